@@ -1,0 +1,18 @@
+namespace Wobblewords.Engine.Animation;
+
+/// <summary>One key of a curve: a time, a value and the slopes arriving at and leaving it.</summary>
+public struct Keyframe
+{
+    public float time;
+    public float value;
+    public float inTangent;
+    public float outTangent;
+
+    public Keyframe(float time, float value, float inTangent = 0, float outTangent = 0)
+    {
+        this.time = time;
+        this.value = value;
+        this.inTangent = inTangent;
+        this.outTangent = outTangent;
+    }
+}

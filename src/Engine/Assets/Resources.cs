@@ -1,0 +1,69 @@
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Logging;
+
+namespace Wobblewords.Engine.Assets;
+
+/// <summary>
+/// Assets by path: text files under the data folder, and whatever the game registers at start-up
+/// (procedural sprites, materials, clips, templates). A path that names nothing yields null.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
+
+    public static void Register(string path, object asset) => registered[path] = asset;
+
+    public static void RegisterText(string name, string text) => texts[name] = text;
+
+    public static T? Load<T>(string path) where T : class
+    {
+        if (registered.TryGetValue(path, out var asset)) return asset as T;
+        if (typeof(T) == typeof(string)) return LoadText(path) as T;
+        return null;
+    }
+
+    public static bool Has(string path) => registered.ContainsKey(path);
+
+    /// <summary>
+    /// The text of data/NAME.txt (or data/NAME when it has an extension), read once; null when absent.
+    /// Names are resource names, never paths: anything that could leave the data folder is refused.
+    /// </summary>
+    public static string? LoadText(string name)
+    {
+        if (texts.TryGetValue(name, out var cached)) return cached;
+        string? text = null;
+        if (!IsSafeName(name))
+        {
+            Log.Error($"refusing resource name outside the data folder: {name}");
+        }
+        else
+        {
+            var file = Path.Combine(Application.dataPath, Path.HasExtension(name) ? name : name + ".txt");
+            try
+            {
+                if (File.Exists(file)) text = File.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"cannot read resource {name}: {e.Message}");
+            }
+        }
+        texts[name] = text;
+        return text;
+    }
+
+    /// <summary>The full path of a data file, for loaders that need a file (fonts, shaders); null when unsafe.</summary>
+    public static string? DataFile(string relative) =>
+        IsSafeName(relative) ? Path.Combine(Application.dataPath, relative) : null;
+
+    private static bool IsSafeName(string name) =>
+        !string.IsNullOrEmpty(name) && !Path.IsPathRooted(name) &&
+        !name.Split('/', '\\').Any(p => p == ".." || p.Length == 0);
+
+    internal static void Reset()
+    {
+        registered.Clear();
+        texts.Clear();
+    }
+}

@@ -1,0 +1,151 @@
+using Wobblewords.Engine.Assets;
+using Wobblewords.Engine.Devices;
+using Wobblewords.Engine.Graphics;
+using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Scenes;
+using Wobblewords.Engine.Timing;
+
+namespace Wobblewords.Engine.Core;
+
+/// <summary>
+/// The frame loop. One <see cref="Step"/> runs, in order: input; fixed steps (FixedUpdate, physics,
+/// routines waiting for the fixed step); Start of new components; Update; routines waiting for the
+/// next frame; LateUpdate; drawing; routines waiting for the end of the frame; end-of-frame work;
+/// removals; a pending scene load.
+/// </summary>
+public static class Runtime
+{
+    private static float fixedAccumulator;
+    private static readonly List<Action> endOfFrameWork = new();
+    private static readonly List<Action> fixedStepHandlers = new();
+
+    /// <summary>Adds work to run after the physics of each fixed step (the physics world steps here).</summary>
+    public static void AddFixedStepHandler(Action handler) => fixedStepHandlers.Add(handler);
+
+    /// <summary>Queues work for the end of this frame, after routines and before removals.</summary>
+    public static void AtEndOfFrame(Action work) => endOfFrameWork.Add(work);
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    /// <param name="duringUpdate">host work run in the update phase, after the components' updates</param>
+    /// <param name="draw">the host's drawing, run between late updates and the end of the frame</param>
+    public static void Step(float deltaTime, InputFrame? input = null, Action? duringUpdate = null, Action? draw = null)
+    {
+        Time.BeginFrame(deltaTime);
+        Input.BeginFrame(input ?? new InputFrame());
+
+        RunFixedSteps();
+        RunStarts();
+        ForEachActive(c => c.Update(), "Update");
+        if (duringUpdate != null) Safely(duringUpdate, "host update");
+        World.scheduler.ResumeNextFrame();
+        ForEachActive(c => c.LateUpdate(), "LateUpdate");
+        if (draw != null) Safely(draw, "drawing");
+        World.scheduler.ResumeEndOfFrame();
+        RunEndOfFrameWork();
+        World.FlushDestroyed();
+        SceneManager.ApplyPending();
+    }
+
+    private static void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        float step = Time.FixedDeltaTime;
+        if (step <= 0) return;
+        int steps = 0;
+        Time.InFixedStep = true;
+        try
+        {
+            // The small tolerance keeps float sums such as 5 × 0.004 from losing a step.
+            while (fixedAccumulator + 1e-6f >= step)
+            {
+                if (steps == Time.maximumFixedStepsPerFrame)
+                {
+                    fixedAccumulator = 0;
+                    break;
+                }
+                fixedAccumulator -= step;
+                steps++;
+                ForEachActive(c => c.FixedUpdate(), "FixedUpdate");
+                foreach (var handler in fixedStepHandlers.ToArray()) Safely(handler, "fixed step");
+                World.scheduler.ResumeFixedStep();
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+        if (fixedAccumulator < 0) fixedAccumulator = 0;
+    }
+
+    private static void RunStarts()
+    {
+        // Components added by a Start are started in the same pass.
+        for (int i = 0; i < World.pendingStart.Count; i++)
+        {
+            var c = World.pendingStart[i];
+            if (c.destroyed || c.started || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            World.Guard(c, "Start", c.Start);
+        }
+        World.pendingStart.RemoveAll(c => c.started || c.destroyed);
+    }
+
+    private static void ForEachActive(Action<Component> phase, string name)
+    {
+        var list = World.components;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            World.Guard(c, name, () => phase(c));
+        }
+    }
+
+    private static void RunEndOfFrameWork()
+    {
+        while (endOfFrameWork.Count > 0)
+        {
+            var batch = endOfFrameWork.ToArray();
+            endOfFrameWork.Clear();
+            foreach (var work in batch) Safely(work, "end-of-frame work");
+        }
+    }
+
+    private static void Safely(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} failed");
+        }
+    }
+
+    /// <summary>Every object in the world, in hierarchy order, for drawing.</summary>
+    public static IEnumerable<T> ActiveComponents<T>() where T : class =>
+        Hierarchy.All(includeInactive: false).SelectMany(g => g.GetComponents<T>())
+            .Where(c => c is not Component comp || comp.IsActiveAndEnabled);
+
+    /// <summary>
+    /// Resets every static of the engine and, through <see cref="StaticState"/>, of the game:
+    /// no objects, no scenes, clocks at zero, a fresh random source, default screen.
+    /// </summary>
+    public static void Reset()
+    {
+        StaticState.ResetAll();
+        World.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Application.Reset();
+        Resources.Reset();
+        Rng.Reset();
+        fixedAccumulator = 0;
+        endOfFrameWork.Clear();
+        fixedStepHandlers.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Wobblewords.Engine.Logging;
+
+public enum LogLevel
+{
+    info,
+    warning,
+    error,
+}

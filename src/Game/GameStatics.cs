@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using Brix;
+
+namespace Wobblewords.Game;
+
+/// <summary>
+/// Every class-level field of the game, reset in one place. Each class with statics adds its
+/// reset here; the engine's reset calls this before every test.
+/// </summary>
+public static class GameStatics
+{
+    // Registering when the assembly loads means no test or host can forget to.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => StaticState.Register(ResetAll);
+
+    public static void ResetAll()
+    {
+        Co.ResetStatics();
+        Delayer.ResetStatics();
+        Epoch.ResetStatics();
+        CodeTimer.ResetStatics();
+    }
+}

@@ -1,0 +1,42 @@
+namespace Brix;
+
+/// <summary>Runs work on a new worker thread and hands an optional continuation back to the main thread.</summary>
+public static class Threads
+{
+    private sealed class Work
+    {
+        public readonly Action action;
+        public bool complete;
+
+        public Work(Action action) => this.action = action;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on a new thread; <paramref name="then"/>, if given, runs on the
+    /// main thread in the first end-of-frame check that sees the work complete. Never blocks.
+    /// </summary>
+    public static void Start(Action action, Action? then = null)
+    {
+        var work = new Work(action);
+        if (then != null) Co.WaitUntil(() => Volatile.Read(ref work.complete)).Then(then);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work.action();
+            }
+            catch (Exception e)
+            {
+                // An escaped exception would end the whole process; the work is simply never complete.
+                Log.Exception(e, "background work failed");
+                return;
+            }
+            Volatile.Write(ref work.complete, true);
+        })
+        {
+            IsBackground = true,
+            Name = "Brix worker",
+        };
+        thread.Start();
+    }
+}
