@@ -10,7 +10,7 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     internal readonly List<Component> components = new();
 
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     /// <summary>Makes an object at the scene root, optionally with components (each added in order).</summary>
     public GameObject(string name = "GameObject", params Type[] componentTypes)
@@ -55,8 +55,41 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
+        if (c is Transform t)
+        {
+            ReplaceTransform(t);
+            return c;
+        }
         World.AddComponent(this, c);
         return c;
+    }
+
+    /// <summary>
+    /// Swaps the plain transform for a specialised one (a UI rect), keeping the placement, the
+    /// parent, the place among siblings and the children.
+    /// </summary>
+    private void ReplaceTransform(Transform replacement)
+    {
+        var old = Transform;
+        if (old.GetType() == replacement.GetType() || !old.GetType().IsAssignableFrom(replacement.GetType()))
+            throw new InvalidOperationException($"{name} already has a {old.GetType().Name}");
+        replacement.Attach(this);
+        replacement.awoken = true;
+        replacement.LocalPosition = old.LocalPosition;
+        replacement.LocalRotation = old.LocalRotation;
+        replacement.LocalScale = old.LocalScale;
+        replacement.parent = old.parent;
+        if (old.parent != null) old.parent.children[old.parent.children.IndexOf(old)] = replacement;
+        foreach (var child in old.children)
+        {
+            child.parent = replacement;
+            replacement.children.Add(child);
+        }
+        old.children.Clear();
+        old.destroyed = true;
+        components[components.IndexOf(old)] = replacement;
+        Transform = replacement;
+        World.AddComponent(this, replacement, attached: true);
     }
 
     public Component AddComponent(Type type)
@@ -64,7 +97,8 @@ public sealed class GameObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} is not a component that can be added");
         var c = (Component)Activator.CreateInstance(type)!;
-        World.AddComponent(this, c);
+        if (c is Transform t) ReplaceTransform(t);
+        else World.AddComponent(this, c);
         return c;
     }
 

@@ -28,11 +28,14 @@ internal static class World
         scheduler = new CoroutineScheduler();
     }
 
-    internal static void AddComponent(GameObject owner, Component c)
+    internal static void AddComponent(GameObject owner, Component c, bool attached = false)
     {
         if (owner.destroyed) throw new InvalidOperationException($"cannot add a component to destroyed {owner.name}");
-        c.Attach(owner);
-        owner.components.Add(c);
+        if (!attached)
+        {
+            c.Attach(owner);
+            owner.components.Add(c);
+        }
         components.Add(c);
         pendingStart.Add(c);
         c.awoken = true;
