@@ -1,0 +1,7 @@
+namespace Wobblewords.Game.Tests;
+
+/// <summary>The game keeps class-level state, so its tests run one at a time.</summary>
+[CollectionDefinition("Game", DisableParallelization = true)]
+public sealed class GameCollection
+{
+}
