@@ -21,5 +21,6 @@ public static class GameStatics
         Delayer.ResetStatics();
         Epoch.ResetStatics();
         CodeTimer.ResetStatics();
+        Words.Dictionary.ResetStatics();
     }
 }
