@@ -19,10 +19,11 @@ public readonly struct Envelope
 
     public Envelope(double attack, double decay, double sustain, double release)
     {
+        // a struck sound may start in half a millisecond; falling that fast would click
         this.attack = Math.Max(attack, 0.0005);
-        this.decay = Math.Max(decay, 0.0005);
+        this.decay = Math.Max(decay, 0.002);
         this.sustain = Math.Clamp(sustain, 0, 1);
-        this.release = Math.Max(release, 0.0005);
+        this.release = Math.Max(release, 0.002);
     }
 
     /// <summary>A struck sound: quick attack, then a fall to silence over <paramref name="decay"/> seconds.</summary>

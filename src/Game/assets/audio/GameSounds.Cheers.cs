@@ -68,7 +68,7 @@ public static partial class GameSounds
                 string[] pickup = { "G4", "C5", "E5" };
                 for (int i = 0; i < pickup.Length; i++) Instruments.Brass(band, i * 0.1, Hz(pickup[i]), 0.06, 0.2f, brightness: 1.3);
                 foreach (string note in new[] { "C4", "E4", "G4", "C5", "G5" })
-                    Instruments.Brass(band, hit, Hz(note), 1.0, note == "G5" ? 0.16f : 0.12f, brightness: 1.3);
+                    Instruments.Brass(band, hit, Hz(note), 1.0, note == "G5" ? 0.16f : 0.12f, brightness: 1.3, release: 0.4);
                 Instruments.Bass(band, hit, Hz("C2"), 0.8, 0.3f);
                 Percussion.Kick(band, hit, 0.5f);
                 Percussion.Timpani(band, hit, Hz("C3"), 0.35f);

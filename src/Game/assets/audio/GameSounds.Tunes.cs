@@ -74,7 +74,7 @@ public static partial class GameSounds
         {
             var noise = new NoiseSource(5506);
             foreach (string note in new[] { "C3", "C4", "E4", "G4", "C5" })
-                Instruments.Brass(b, end, Hz(note), 1.1, note == "C5" ? 0.18f : 0.13f);
+                Instruments.Brass(b, end, Hz(note), 1.0, note == "C5" ? 0.18f : 0.13f, release: 0.6);
             Instruments.Bass(b, end, Hz("C2"), 1.0, 0.3f);
             Percussion.Kick(b, end, 0.5f);
             Percussion.Timpani(b, end, Hz("C3"), 0.3f);
@@ -158,7 +158,7 @@ public static partial class GameSounds
         }
 
         double land = 0.42;
-        foreach (string note in new[] { "C4", "G4", "C5", "E5" }) Instruments.Brass(b, land, Hz(note), 1.0, note == "E5" ? 0.2f : 0.15f, brightness: 1.1);
+        foreach (string note in new[] { "C4", "G4", "C5", "E5" }) Instruments.Brass(b, land, Hz(note), 1.0, note == "E5" ? 0.2f : 0.15f, brightness: 1.1, release: 0.45);
         foreach (string note in new[] { "C4", "E4", "G4", "C5" }) Instruments.Pad(b, land, Hz(note), 1.1, 0.06f, attack: 0.1, release: 0.6);
         Instruments.Bass(b, land, Hz("C2"), 0.9, 0.3f);
         Percussion.Timpani(b, land, Hz("C3"), 0.35f);

@@ -135,14 +135,14 @@ public static class Instruments
 
     /// <summary>
     /// A brass section note: detuned saws through a low-pass that opens with the breath, a slight
-    /// scoop up into pitch, and vibrato that arrives on long notes.
+    /// scoop up into pitch, and vibrato that arrives on long notes. A longer <paramref name="release"/> lets a final chord ring out.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Brass(SampleBuffer buffer, double at, double hz, double hold, float gain, double brightness = 1.0)
+    public static void Brass(SampleBuffer buffer, double at, double hz, double hold, float gain, double brightness = 1.0, double release = 0.14)
     {
         ArgumentNullException.ThrowIfNull(buffer);
         int rate = buffer.rate;
-        var env = new Envelope(0.03, 0.35, 0.78, 0.14);
+        var env = new Envelope(0.03, 0.35, 0.78, release);
         var a = new Oscillator(Waveform.saw, rate, 0.0);
         var b = new Oscillator(Waveform.saw, rate, 0.37);
         var c = new Oscillator(Waveform.saw, rate, 0.71);

@@ -75,6 +75,8 @@ public static class Percussion
         int rate = buffer.rate;
         var band = new StateVariableFilter(FilterMode.bandPass, rate, centreHz, 1.1);
         var air = new StateVariableFilter(FilterMode.highPass, rate, 500, 0.7);
+        // hands are not cymbals: take the fizz off the top
+        var top = new StateVariableFilter(FilterMode.lowPass, rate, 9000, 0.6);
         int spread = (int)(noise.Range(0.006, 0.011) * rate);
         float burstFall = (float)Math.Exp(-1.0 / (0.0035 * rate)), bodyFall = (float)Math.Exp(-1.0 / (0.028 * rate));
         int fadeOut = (int)(0.02 * rate);
@@ -91,7 +93,7 @@ public static class Percussion
             // the very first sample of each burst is halved: a hair of attack, not a step
             if (i == 0 || i == spread || i == 2 * spread || i == 3 * spread) level *= 0.5f;
             float tail = Math.Min(1f, (float)(n - i) / fadeOut);
-            d[start + i] += gain * 2.2f * level * tail * band.Process(air.Process(noise.White()));
+            d[start + i] += gain * 2.2f * level * tail * top.Process(band.Process(air.Process(noise.White())));
         }
     }
 

@@ -1,0 +1,10 @@
+using Wobblewords.Engine.Audio;
+using Wobblewords.Game.Assets.Audio;
+
+namespace Wobblewords.Game.Tests.Assets.Audio;
+
+/// <summary>Makes the whole catalogue once for a test class: it is the slow part.</summary>
+public sealed class GameSoundsFixture
+{
+    public IReadOnlyDictionary<string, AudioClip> Clips { get; } = GameSounds.CreateAll();
+}
