@@ -91,6 +91,10 @@ internal static class World
                 }
                 c.destroyed = true;
                 break;
+            default:
+                // assets (textures, materials, meshes …) have no hierarchy: just dead from now on
+                obj.destroyed = true;
+                break;
         }
         pendingDestroy.Add(obj);
     }
