@@ -144,6 +144,7 @@ public static class Runtime
         Application.Reset();
         Resources.Reset();
         Rng.Reset();
+        Storage.KeyValueStore.ResetStatics();
         fixedAccumulator = 0;
         endOfFrameWork.Clear();
         fixedStepHandlers.Clear();

@@ -1,0 +1,273 @@
+using System.Text;
+using Wobblewords.Engine.Storage;
+
+namespace Wobblewords.Engine.Tests.Storage;
+
+[Collection("Engine")]
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private HeadlessHost host;
+
+    public KeyValueStoreTests() => host = NextRun();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        temp.Dispose();
+    }
+
+    // A new run of the game: every static reset, the store pointed at the test's folder again.
+    private HeadlessHost NextRun(string? folder = null)
+    {
+        var next = new HeadlessHost();
+        Assert.True(KeyValueStore.UseFolder(folder ?? temp.path));
+        return next;
+    }
+
+    private void Restart(string? folder = null)
+    {
+        host.Dispose();
+        host = NextRun(folder);
+    }
+
+    private IEnumerable<MemoryLogSink.Entry> Problems => host.LogSink.Entries.Where(e => e.Level != LogLevel.info);
+
+    private string MainFile => temp.File("store.json");
+
+    [Fact]
+    public void Values_saved_in_one_run_are_read_in_the_next()
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["SaveData"] = "{\"name\":\"Zoë \\\"Z\\\"\"}",
+            ["lines"] = "one\ntwo\r\n\ttabbed",
+            ["empty"] = "",
+            ["symbols"] = "<&> ' \\ 🍮",
+        };
+        foreach (var (key, value) in values) KeyValueStore.SetString(key, value);
+        KeyValueStore.SetString("gone", "soon");
+        KeyValueStore.DeleteKey("gone");
+        Assert.True(KeyValueStore.Save());
+        Assert.False(KeyValueStore.HasUnsavedChanges);
+
+        Restart();
+        foreach (var (key, value) in values)
+        {
+            Assert.True(KeyValueStore.HasKey(key), key);
+            Assert.Equal(value, KeyValueStore.GetString(key));
+        }
+        Assert.False(KeyValueStore.HasKey("gone"));
+        Assert.Equal("fallback", KeyValueStore.GetString("gone", "fallback"));
+        Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void An_absent_file_reads_as_no_values_without_complaint()
+    {
+        Assert.False(KeyValueStore.HasKey("SaveData"));
+        Assert.Equal("", KeyValueStore.GetString("SaveData"));
+        Assert.Empty(Problems);
+        Assert.Empty(temp.Names()); // reading creates nothing
+    }
+
+    [Fact]
+    public void Saving_makes_a_private_folder_and_file_and_keeps_the_previous_file_as_backup()
+    {
+        string folder = Path.Combine(temp.path, "new", "data");
+        Restart(folder);
+        KeyValueStore.SetString("k", "first");
+        Assert.True(KeyValueStore.Save());
+        string firstText = File.ReadAllText(KeyValueStore.FilePath);
+        Assert.False(File.Exists(KeyValueStore.BackupPath)); // nothing to back up yet
+
+        KeyValueStore.SetString("k", "second");
+        Assert.True(KeyValueStore.Save());
+
+        Assert.Equal(firstText, File.ReadAllText(KeyValueStore.BackupPath));
+        Assert.Contains("second", File.ReadAllText(KeyValueStore.FilePath));
+        Assert.Equal(new[] { "store.json", "store.json.bak" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        if (!OperatingSystem.IsWindows())
+        {
+            var owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            Assert.Equal(owner | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            Assert.Equal(owner, File.GetUnixFileMode(KeyValueStore.FilePath));
+            Assert.Equal(owner, File.GetUnixFileMode(KeyValueStore.BackupPath));
+        }
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "empty file", Array.Empty<byte>() },
+        { "truncated", Encoding.UTF8.GetBytes("{\n  \"SaveData\": \"{\\\"playerInfo\\\":{\\\"xp\\\":12") },
+        { "not JSON", Encoding.UTF8.GetBytes("xp=12000\nname=Ann\n") },
+        { "not UTF-8", new byte[] { 0xFF, 0xFE, 0x00, 0x7B, 0x00 } },
+        { "an array", Encoding.UTF8.GetBytes("[\"SaveData\"]") },
+        { "a value that is not text", Encoding.UTF8.GetBytes("{\"SaveData\":{\"xp\":12}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_renamed_aside_before_anything_can_overwrite_it(string what, byte[] contents)
+    {
+        File.WriteAllBytes(MainFile, contents);
+        Restart();
+
+        Assert.False(KeyValueStore.HasKey("SaveData"), what);
+        var warning = Assert.Single(Problems);
+        Assert.Equal(LogLevel.warning, warning.Level);
+        Assert.Contains("could not be read", warning.Line);
+
+        string aside = Assert.Single(Directory.GetFiles(temp.path, "store-unreadable-*.json"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(MainFile));
+
+        // The next save writes a new file and leaves the kept one alone.
+        KeyValueStore.SetString("SaveData", "fresh");
+        Assert.True(KeyValueStore.Save());
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Restart();
+        Assert.Equal("fresh", KeyValueStore.GetString("SaveData"));
+    }
+
+    [Fact]
+    public void A_broken_file_falls_back_to_the_backup_of_the_save_before()
+    {
+        KeyValueStore.SetString("SaveData", "older");
+        KeyValueStore.Save();
+        KeyValueStore.SetString("SaveData", "newer");
+        KeyValueStore.Save();
+        File.WriteAllText(MainFile, "{\"SaveData\":\"new"); // damaged behind our back
+
+        Restart();
+        Assert.Equal("older", KeyValueStore.GetString("SaveData"));
+        Assert.Contains(Problems, e => e.Line.Contains("restored from the backup"));
+
+        // A run that ends without saving leaves only the backup; the next run still finds it.
+        Restart();
+        Assert.Equal("older", KeyValueStore.GetString("SaveData"));
+        KeyValueStore.Save();
+        Restart();
+        Assert.Equal("older", KeyValueStore.GetString("SaveData"));
+    }
+
+    [Fact]
+    public void A_save_that_dies_between_the_temporary_file_and_the_rename_leaves_the_last_good_file()
+    {
+        KeyValueStore.SetString("SaveData", "good");
+        Assert.True(KeyValueStore.Save());
+
+        KeyValueStore.SetString("SaveData", "half written");
+        KeyValueStore.crashAfterTempWritten = () => { };
+        Assert.False(KeyValueStore.Save());
+        Assert.True(File.Exists(KeyValueStore.TempPath));
+
+        Restart();
+        Assert.Equal("good", KeyValueStore.GetString("SaveData"));
+        Assert.Empty(Problems);
+
+        // The stale temporary file does not get in the way of the next save.
+        KeyValueStore.SetString("SaveData", "better");
+        Assert.True(KeyValueStore.Save());
+        Assert.False(File.Exists(KeyValueStore.TempPath));
+        Restart();
+        Assert.Equal("better", KeyValueStore.GetString("SaveData"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_fails_the_save_loudly_and_keeps_the_values()
+    {
+        // Tests run as root, where permissions do not stop writes: a folder inside a regular file
+        // can never be created, whoever asks.
+        string blocker = temp.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        Restart(Path.Combine(blocker, "data"));
+
+        KeyValueStore.SetString("SaveData", "progress");
+        Assert.False(KeyValueStore.Save());
+        var error = Assert.Single(Problems);
+        Assert.Equal(LogLevel.error, error.Level);
+        Assert.Contains("could not save", error.Line);
+
+        Assert.Equal("progress", KeyValueStore.GetString("SaveData"));
+        Assert.True(KeyValueStore.HasUnsavedChanges);
+        Assert.False(KeyValueStore.Save()); // and again, still without throwing
+    }
+
+    [Fact]
+    public void A_store_file_that_cannot_be_read_at_all_is_never_saved_over()
+    {
+        Directory.CreateDirectory(MainFile); // something unreadable in the file's place
+        Restart();
+
+        Assert.False(KeyValueStore.HasKey("SaveData"));
+        Assert.Contains(Problems, e => e.Level == LogLevel.error && e.Line.Contains("could not read"));
+
+        KeyValueStore.SetString("SaveData", "fresh");
+        Assert.False(KeyValueStore.Save());
+        Assert.Contains(Problems, e => e.Level == LogLevel.error && e.Line.Contains("not saved"));
+        Assert.True(Directory.Exists(MainFile));
+    }
+
+    [Fact]
+    public void A_copy_of_a_value_is_kept_in_a_private_file_of_its_own()
+    {
+        KeyValueStore.SetString("SaveData", "{broken");
+        Assert.True(KeyValueStore.KeepCopy("SaveData", "unreadable", out var first));
+        Assert.True(KeyValueStore.KeepCopy("SaveData", "unreadable", out var second));
+
+        Assert.NotEqual(first, second); // a second copy in the same second does not replace the first
+        Assert.Equal(temp.path, Path.GetDirectoryName(first));
+        Assert.StartsWith("SaveData-unreadable-", Path.GetFileName(first));
+        Assert.Equal("{broken", File.ReadAllText(first));
+        Assert.Equal("{broken", File.ReadAllText(second));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(first));
+
+        Assert.False(KeyValueStore.KeepCopy("absent", "unreadable", out _));
+    }
+
+    [Fact]
+    public void Switching_folders_reads_the_new_folder()
+    {
+        KeyValueStore.SetString("k", "here");
+        KeyValueStore.Save();
+        string other = Path.Combine(temp.path, "other");
+        Assert.True(KeyValueStore.UseFolder(other));
+        Assert.False(KeyValueStore.HasKey("k"));
+        Assert.True(KeyValueStore.UseFolder(temp.path));
+        Assert.Equal("here", KeyValueStore.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_blank_folder_is_refused(string folder)
+    {
+        Assert.False(KeyValueStore.UseFolder(folder));
+        Assert.Equal(temp.path, KeyValueStore.Folder);
+        Assert.Contains(Problems, e => e.Level == LogLevel.error);
+    }
+
+    [Theory]
+    [InlineData("/games/ww", "/xdg", "/games/ww")]
+    [InlineData(null, "/xdg", "/xdg/wobblewords")]
+    [InlineData("", "/xdg", "/xdg/wobblewords")]
+    [InlineData(null, "relative/xdg", "/home/ann/.local/share/wobblewords")] // a relative XDG_DATA_HOME is invalid
+    [InlineData(null, null, "/home/ann/.local/share/wobblewords")]
+    public void The_default_folder_follows_the_environment(string? chosen, string? xdg, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var environment = new Dictionary<string, string?> { [KeyValueStore.folderVariable] = chosen, ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, KeyValueStore.ResolveFolder(name => environment.GetValueOrDefault(name), "/home/ann"));
+    }
+
+    [Fact]
+    public void A_reset_forgets_the_folder_and_the_values()
+    {
+        KeyValueStore.SetString("k", "unsaved");
+        Runtime.Reset();
+        Assert.NotEqual(temp.path, KeyValueStore.Folder);
+        KeyValueStore.UseFolder(temp.path);
+        Assert.False(KeyValueStore.HasKey("k"));
+    }
+}
