@@ -1,0 +1,23 @@
+using Wobblewords.Engine.Serialization;
+
+namespace Wobblewords.Game.Profile;
+
+public static partial class SaveData
+{
+    /// <summary>Everything remembered about the local player; stored in this field order.</summary>
+    [Storable]
+    public class Profile
+    {
+        public PlayerInfo playerInfo = new();
+
+        /// <summary>The match being set up or played; lives in memory only (GameInfo is not storable).</summary>
+        public GameInfo currentGame = new();
+
+        public bool soundEnabled = true;
+        public bool hapticsEnabled = true;
+        public Score weeklyBestScore = new(0);
+        public Score monthlyBestScore = new(0);
+        public Score allTimeBestScore = new(0);
+        public Stats stats = new();
+    }
+}

@@ -1,0 +1,95 @@
+using Wobblewords.Engine.Serialization;
+using Wobblewords.Engine.Storage;
+
+namespace Wobblewords.Game.Profile;
+
+/// <summary>
+/// Owner of the one profile of the run. The first read of <see cref="profile"/> loads it from the
+/// store (or starts a fresh one); every later read returns that same object, which the game
+/// changes in place and writes back with <see cref="Save"/>. Main thread only.
+/// </summary>
+public static partial class SaveData
+{
+    /// <summary>The key the profile is stored under.</summary>
+    public const string storeKey = "SaveData";
+
+    private static Profile? cached;
+
+    internal delegate bool CopyAside(string key, string label, out string copyPath);
+
+    /// <summary>How an unreadable stored profile is copied aside; tests make it fail.</summary>
+    internal static CopyAside keepCopy = KeyValueStore.KeepCopy;
+
+    // Set when the stored text could not be read and no copy of it could be made yet: a save
+    // must not replace the player's old progress until a copy exists.
+    private static string? copyStillOwed;
+
+#pragma warning disable IDE1006 // the whole game knows the profile by this name
+    public static Profile profile => cached ??= Load();
+#pragma warning restore IDE1006
+
+    /// <summary>
+    /// Writes the profile to the store and the store to disk. False, after an error line, when it
+    /// could not be written; the profile stays in memory and a later save tries again.
+    /// </summary>
+    public static bool Save()
+    {
+        var current = profile;
+        if (copyStillOwed != null)
+        {
+            if (!keepCopy(storeKey, copyStillOwed, out var copy))
+            {
+                Log.Error("SaveData - not saved: the stored profile that could not be read has no copy yet, so it is not replaced");
+                return false;
+            }
+            Log.Warning($"SaveData - the stored profile that could not be read is kept in {copy}");
+            copyStillOwed = null;
+        }
+        if (!JsonRecords.TryToJson(current, out var json, out var problem))
+        {
+            Log.Error($"SaveData - not saved: the profile could not be written as text: {problem}");
+            return false;
+        }
+        KeyValueStore.SetString(storeKey, json);
+        return KeyValueStore.Save();
+    }
+
+    internal static void ResetStatics()
+    {
+        cached = null;
+        copyStillOwed = null;
+        keepCopy = KeyValueStore.KeepCopy;
+        BestScoreAnnounced = null;
+    }
+
+    private static Profile Load()
+    {
+        string text = KeyValueStore.GetString(storeKey, "");
+        var result = JsonRecords.Read<Profile>(text);
+        switch (result.Status)
+        {
+            case JsonReadStatus.read:
+                return result.Record!;
+            case JsonReadStatus.readWithUnknownMembers:
+                // Probably written by a newer version: keep what we understand, and the rest in a copy.
+                KeepAside("unrecognised", $"the saved profile holds members this version does not know ({result.Problem}); they are dropped at the next save");
+                return result.Record!;
+            case JsonReadStatus.unreadable:
+                KeepAside("unreadable", $"the saved profile could not be read ({result.Problem}); starting a fresh profile");
+                return new Profile();
+            default:
+                return new Profile();
+        }
+    }
+
+    private static void KeepAside(string label, string why)
+    {
+        if (keepCopy(storeKey, label, out var copy))
+        {
+            Log.Warning($"SaveData - {why}. The old text is kept in {copy}");
+            return;
+        }
+        copyStillOwed = label;
+        Log.Warning($"SaveData - {why}. The old text could not be copied aside, so it is not replaced until it can be");
+    }
+}
