@@ -1,0 +1,15 @@
+namespace Wobblewords.Engine.Text;
+
+/// <summary>Where a text sits in its box: three rows (upper, middle, lower) by three columns.</summary>
+public enum TextAnchor
+{
+    upperLeft = 0,
+    upperCenter = 1,
+    upperRight = 2,
+    middleLeft = 3,
+    middleCenter = 4,
+    middleRight = 5,
+    lowerLeft = 6,
+    lowerCenter = 7,
+    lowerRight = 8,
+}
