@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobblewords.Engine.Rendering;
 
 namespace Wobblewords.Engine.Text;
 
