@@ -3,6 +3,7 @@ using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Devices;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Scenes;
+using Wobblewords.Engine.Storage;
 
 namespace Wobblewords.Engine.Hosting;
 
@@ -17,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     private InputFrame pending = new();
     private Vector2 pointer;
     private bool pointerDown;
+    private readonly string dataFolder;
 
     /// <summary>Seconds each frame lasts.</summary>
     public float frameTime;
@@ -29,7 +31,13 @@ public sealed class HeadlessHost : IDisposable
         Screen.SetSize(width, height);
         if (echoLog) Log.SetSinks(log, new ConsoleLogSink());
         else Log.SetSinks(log);
+        // A test must never touch the player's real profile: each host saves into a folder of its own.
+        dataFolder = Path.Combine(Path.GetTempPath(), "wobblewords-tests", Guid.NewGuid().ToString("N"));
+        KeyValueStore.UseFolder(dataFolder);
     }
+
+    /// <summary>The temporary folder the key-value store of this host writes to.</summary>
+    public string DataFolder => dataFolder;
 
     public MemoryLogSink LogSink => log;
     public IReadOnlyList<string> LogLines => log.Lines;
@@ -124,5 +132,19 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetClipboard(string? text) => pending.clipboard = text;
 
-    public void Dispose() => Log.SetSinks(new ConsoleLogSink());
+    public void Dispose()
+    {
+        Log.SetSinks(new ConsoleLogSink());
+        try
+        {
+            if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder still in use is left for the system's temporary clean-up.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
 }
