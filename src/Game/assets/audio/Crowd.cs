@@ -46,17 +46,17 @@ public static class Crowd
                 (float)noise.Range(0.45, 1.0) * gain,
                 noise.Next(int.MaxValue));
         }
-        MixParallel(buffer, plans.Length, i => (plans[i].At, Voice(buffer.rate, plans[i])));
+        MixParallel(buffer, plans.Length, (i, part) => Voice(part, plans[i]));
     }
 
     private readonly record struct VoicePlan(double At, double Seconds, double F0, double Leap, double[] FromVowel, double[] ToVowel, float Gain, int Seed);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static SampleBuffer Voice(int rate, VoicePlan plan)
+    private static void Voice(SampleBuffer target, VoicePlan plan)
     {
         var noise = new NoiseSource(plan.Seed);
         double seconds = plan.Seconds;
-        var part = new SampleBuffer(seconds, rate);
+        int rate = target.rate;
         var env = new Envelope(noise.Range(0.04, 0.12), 0.6, 0.75, Math.Min(0.35, seconds * 0.4));
         double hold = seconds - env.release;
         var source = new Oscillator(Waveform.saw, rate, noise.Range(0, 1));
@@ -67,9 +67,10 @@ public static class Crowd
         var f3 = new StateVariableFilter(FilterMode.bandPass, rate, plan.FromVowel[2], 12);
         double peakAt = noise.Range(0.12, 0.3) * seconds;
         double drift = 0, driftTarget = 0;
-        float[] d = part.data;
+        int n = target.Region(plan.At, seconds, out int start);
+        float[] d = target.data;
         double dt = 1.0 / rate;
-        for (int block = 0; block < d.Length; block += controlBlock)
+        for (int block = 0; block < n; block += controlBlock)
         {
             double t = block * dt;
             // the pitch leaps up into the shout, then sags as breath runs out
@@ -83,16 +84,15 @@ public static class Crowd
             f2.SetCutoff(Lerp(plan.FromVowel[1], plan.ToVowel[1], morph));
             f3.SetCutoff(Lerp(plan.FromVowel[2], plan.ToVowel[2], morph));
             float e0 = env.At(t, hold), e1 = env.At(t + controlBlock * dt, hold);
-            int end = Math.Min(d.Length, block + controlBlock);
+            int end = Math.Min(n, block + controlBlock);
             for (int i = block; i < end; i++)
             {
                 float e = e0 + (e1 - e0) * (i - block) / controlBlock;
                 float excitation = source.Next(f) + 0.25f * noise.White();
                 float voiced = f1.Process(excitation) + 0.5f * f2.Process(excitation) + 0.22f * f3.Process(excitation);
-                d[i] = plan.Gain * e * voiced;
+                d[start + i] += plan.Gain * e * voiced;
             }
         }
-        return part;
     }
 
     /// <summary>The mass of a crowd: pink noise in three vocal bands, each swelling and ebbing on its own.</summary>
@@ -137,10 +137,9 @@ public static class Crowd
         ArgumentNullException.ThrowIfNull(noise);
         var seeds = new int[Math.Max(0, clappers)];
         for (int c = 0; c < seeds.Length; c++) seeds[c] = noise.Next(int.MaxValue);
-        MixParallel(buffer, seeds.Length, c =>
+        MixParallel(buffer, seeds.Length, (c, part) =>
         {
             var hands = new NoiseSource(seeds[c]);
-            var part = new SampleBuffer(seconds + 0.2, buffer.rate);
             double interval = 1 / hands.Range(3.2, 5.5);
             double centre = hands.Range(800, 2400);
             float level = (float)hands.Range(0.35, 1.0);
@@ -149,9 +148,8 @@ public static class Crowd
             {
                 // applause thins out towards its end
                 float fade = (float)Math.Clamp((seconds - t) / (0.5 * seconds), 0.15, 1);
-                Percussion.Clap(part, t, gain * level * fade * (float)hands.Range(0.75, 1.0), hands, centre * hands.Range(0.94, 1.06));
+                Percussion.Clap(part, at + t, gain * level * fade * (float)hands.Range(0.75, 1.0), hands, centre * hands.Range(0.94, 1.06));
             }
-            return (at, part);
         });
     }
 
@@ -190,12 +188,20 @@ public static class Crowd
         }
     }
 
-    // Renders independent parts on the thread pool, then adds them in index order (float sums stay reproducible).
-    private static void MixParallel(SampleBuffer buffer, int count, Func<int, (double at, SampleBuffer part)> render)
+    // Draws independent items on the thread pool, in a fixed number of groups that each add into
+    // their own buffer; the groups are then summed in order, so float rounding never depends on
+    // which thread did what.
+    private static void MixParallel(SampleBuffer buffer, int count, Action<int, SampleBuffer> render)
     {
-        var parts = new (double at, SampleBuffer part)[count];
-        Parallel.For(0, count, i => parts[i] = render(i));
-        foreach (var (partAt, part) in parts) buffer.Mix(part, partAt);
+        const int groups = 6;
+        var parts = new SampleBuffer[Math.Min(groups, count)];
+        Parallel.For(0, parts.Length, g =>
+        {
+            var part = new SampleBuffer(new float[buffer.Length], buffer.rate);
+            for (int i = g; i < count; i += parts.Length) render(i, part);
+            parts[g] = part;
+        });
+        foreach (var part in parts) buffer.Mix(part, 0);
     }
 
     private static double Lerp(double a, double b, double x) => a + (b - a) * x;

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobblewords.Game.Assets.Audio;
 
 /// <summary>A feedback delay whose repeats grow darker, for sparkles that trail away.</summary>
 public static class Echo
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(SampleBuffer buffer, double delaySeconds, float feedback, float wet, double toneHz = 5000)
     {
         ArgumentNullException.ThrowIfNull(buffer);

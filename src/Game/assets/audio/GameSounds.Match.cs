@@ -80,7 +80,7 @@ public static partial class GameSounds
         var noise = new NoiseSource(3303);
         var b = new SampleBuffer(1.6);
 
-        Instruments.NoiseSweep(b, 0, noise, new Glide(1800, 8500, 0.35), 1.4, new Envelope(0.3, 0.5, 0.4, 0.35), 0.6, 0.16f);
+        Instruments.NoiseSweep(b, 0, noise, new Glide(1800, 8500, 0.35), 1.4, new Envelope(0.3, 0.5, 0.4, 0.35), 0.6, 0.12f);
 
         int[] scale = { 0, 2, 4, 7, 9 };
         const int sparkles = 38;
@@ -89,7 +89,8 @@ public static partial class GameSounds
         {
             double x = (double)i / (sparkles - 1);
             double at = 0.02 + 0.72 * x + noise.Range(-0.015, 0.015);
-            int degree = Math.Clamp((int)Math.Round(x * 12 + noise.Range(-1.5, 1.5)), 0, 13);
+            // two pentatonic octaves up from C6: bright, but short of piercing
+            int degree = Math.Clamp((int)Math.Round(x * 9 + noise.Range(-1.5, 1.5)), 0, 9);
             int note = c6 + 12 * (degree / 5) + scale[degree % 5];
             float gain = (float)((0.35 + 0.65 * Math.Sin(Math.PI * Math.Min(1, x * 1.1))) * noise.Range(0.6, 1.0));
             Instruments.Sparkle(b, Math.Max(0, at), Pitch.Midi(note), noise.Range(0.07, 0.16), 0.22f * gain);

@@ -125,8 +125,8 @@ public static partial class GameSounds
                 (double at, string note)[] call = { (0, "D5"), (0.13, "G5"), (0.26, "B5"), (0.52, "A5"), (0.65, "B5"), (0.78, "D6") };
                 foreach (var (at, note) in call)
                 {
-                    Instruments.Pluck(b, at, Hz(note), 0.4, 0.35f, noise);
-                    Instruments.Mallet(b, at, Hz(note), 0.25, 0.15f);
+                    Instruments.Pluck(b, at, Hz(note), 0.4, 0.25f, noise);
+                    Instruments.Mallet(b, at, Hz(note), 0.25, 0.2f);
                 }
                 foreach (var at in new[] { 0.0, 0.26, 0.52, 0.78 }) Percussion.HiHat(b, at, 0.05f, noise);
                 double hit = 0.78;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobblewords.Game.Assets.Audio;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Wobblewords.Game.Assets.Audio;
 /// </summary>
 public static class Limiter
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(float[] samples, int rate, float ceiling, double lookAheadSeconds = 0.002, double releaseSeconds = 0.06)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -14,16 +17,17 @@ public static class Limiter
         int look = Math.Max(1, (int)(lookAheadSeconds * rate));
         double recover = 1 - Math.Exp(-1.0 / (releaseSeconds * rate));
 
+        bool any = false;
+        for (int i = 0; i < n && !any; i++) any = Math.Abs(samples[i]) > ceiling;
+        if (!any) return;
+
         // gain each sample needs on its own
         var need = new float[n];
-        bool any = false;
         for (int i = 0; i < n; i++)
         {
             float a = Math.Abs(samples[i]);
             need[i] = a > ceiling ? ceiling / a : 1f;
-            any |= a > ceiling;
         }
-        if (!any) return;
 
         // the least of the next `look` samples' needs (a monotonic queue keeps this linear)
         var ahead = new float[n];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobblewords.Game.Assets.Audio;
 
 /// <summary>
@@ -11,6 +13,7 @@ public static class LoudnessMeter
     public static double Window => 0.2;
 
     /// <summary>Linear RMS of the loudest <see cref="Window"/> of weighted signal (a clip shorter than that counts as padded with silence).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double MaxMomentary(float[] samples, int rate)
     {
         ArgumentNullException.ThrowIfNull(samples);

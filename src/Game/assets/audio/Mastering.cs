@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobblewords.Game.Assets.Audio;
 
 /// <summary>
@@ -41,6 +43,7 @@ public static class Mastering
     }
 
     /// <summary>A copy through a 12 Hz high-pass: pitch drops and asymmetric waves leave no offset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] RemoveDc(float[] samples, int rate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -58,6 +61,7 @@ public static class Mastering
     }
 
     /// <summary>Cuts the tail once it has stayed 60 dB under the peak, keeping a short margin for the fade.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] TrimTail(float[] samples, int rate, double minSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -74,6 +78,7 @@ public static class Mastering
     }
 
     /// <summary>Raised-cosine fades at both ends, so the first and last samples are exactly silent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeEnds(float[] samples, int rate)
     {
         ArgumentNullException.ThrowIfNull(samples);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobblewords.Game.Assets.Audio;
 
 /// <summary>
@@ -18,40 +20,56 @@ public static class Reverb
     {
         ArgumentNullException.ThrowIfNull(buffer);
         double scale = buffer.rate / 44100.0;
-        double feedback = 0.7 + 0.28 * Math.Clamp(size, 0, 1);
-        double damp = 0.4 * Math.Clamp(damping, 0, 1);
+        float feedback = (float)(0.7 + 0.28 * Math.Clamp(size, 0, 1));
+        float damp = (float)(0.4 * Math.Clamp(damping, 0, 1));
         float[] d = buffer.data;
-        var wetBus = new float[d.Length];
 
-        foreach (int length in combLengths)
+        // the combs are independent: two to a thread, each pair into its own bus, summed in order
+        var buses = new float[combLengths.Length / 2][];
+        Parallel.For(0, buses.Length, pair =>
         {
-            var line = new float[Math.Max(1, (int)(length * scale))];
-            int pos = 0;
-            double store = 0;
-            for (int i = 0; i < d.Length; i++)
-            {
-                float delayed = line[pos];
-                store = delayed * (1 - damp) + store * damp;
-                line[pos] = (float)(d[i] * 0.03 + store * feedback);
-                wetBus[i] += delayed;
-                if (++pos == line.Length) pos = 0;
-            }
-        }
+            var bus = new float[d.Length];
+            Comb(d, bus, Math.Max(1, (int)(combLengths[2 * pair] * scale)), feedback, damp);
+            Comb(d, bus, Math.Max(1, (int)(combLengths[2 * pair + 1] * scale)), feedback, damp);
+            buses[pair] = bus;
+        });
+        float[] wetBus = buses[0];
+        for (int b = 1; b < buses.Length; b++)
+            for (int i = 0; i < d.Length; i++) wetBus[i] += buses[b][i];
 
-        foreach (int length in allPassLengths)
-        {
-            var line = new float[Math.Max(1, (int)(length * scale))];
-            int pos = 0;
-            for (int i = 0; i < d.Length; i++)
-            {
-                float delayed = line[pos];
-                float input = wetBus[i];
-                line[pos] = input + delayed * 0.5f;
-                wetBus[i] = delayed - input;
-                if (++pos == line.Length) pos = 0;
-            }
-        }
+        foreach (int length in allPassLengths) AllPass(wetBus, Math.Max(1, (int)(length * scale)));
 
         for (int i = 0; i < d.Length; i++) d[i] = d[i] * dry + wetBus[i] * wet;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Comb(float[] input, float[] bus, int length, float feedback, float damp)
+    {
+        var line = new float[length];
+        int pos = 0;
+        float store = 0;
+        for (int i = 0; i < input.Length; i++)
+        {
+            float delayed = line[pos];
+            store = delayed * (1 - damp) + store * damp;
+            line[pos] = input[i] * 0.03f + store * feedback;
+            bus[i] += delayed;
+            if (++pos == length) pos = 0;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AllPass(float[] bus, int length)
+    {
+        var line = new float[length];
+        int pos = 0;
+        for (int i = 0; i < bus.Length; i++)
+        {
+            float delayed = line[pos];
+            float input = bus[i];
+            line[pos] = input + delayed * 0.5f;
+            bus[i] = delayed - input;
+            if (++pos == length) pos = 0;
+        }
     }
 }

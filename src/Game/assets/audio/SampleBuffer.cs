@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wobblewords.Engine.Audio;
 
 namespace Wobblewords.Game.Assets.Audio;
@@ -45,6 +46,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>Adds another buffer (same rate) starting at a time, scaled; what falls outside is dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SampleBuffer other, double atSeconds, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(other);

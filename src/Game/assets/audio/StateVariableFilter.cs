@@ -61,6 +61,7 @@ public struct StateVariableFilter
     }
 
     /// <summary>Filters a whole buffer in place with a fixed cutoff.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(SampleBuffer buffer, FilterMode mode, double cutoffHz, double q = 0.7071)
     {
         ArgumentNullException.ThrowIfNull(buffer);
