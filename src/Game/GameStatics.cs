@@ -21,6 +21,7 @@ public static class GameStatics
         Delayer.ResetStatics();
         Epoch.ResetStatics();
         CodeTimer.ResetStatics();
+        EdgeHelpers.ResetStatics();
         Profile.SaveData.ResetStatics();
         Words.Dictionary.ResetStatics();
     }
