@@ -49,8 +49,8 @@ public static partial class GameSounds
                 Percussion.Kick(band, hit, 0.4f);
                 Percussion.Crash(band, hit, 0.07f, noise, 1.3);
             },
-            voices => Crowd.Cheer(voices, 0.12, 2.2, 12, 0.11f, new NoiseSource(8223), 0.5),
-            roar => Crowd.Roar(roar, 0.12, 2.2, 0.12f, new NoiseSource(8224)),
+            voices => Crowd.Cheer(voices, 0.12, 2.2, 12, 0.14f, new NoiseSource(8223), 0.5),
+            roar => Crowd.Roar(roar, 0.12, 2.2, 0.16f, new NoiseSource(8224)),
             hands => Crowd.Applause(hands, 0.15, 2.2, 10, 0.2f, new NoiseSource(8225)),
             whistle => Crowd.Whistle(whistle, 0.45, 2600, 0.55, 0.05f, new NoiseSource(8226)));
         Reverb.Apply(b, 0.65, 0.45, 0.22f);
@@ -74,15 +74,15 @@ public static partial class GameSounds
                 Percussion.Timpani(band, hit, Hz("C3"), 0.35f);
             },
             cymbal => Percussion.Crash(cymbal, hit, 0.12f, new NoiseSource(8334), 2.4),
-            voices => Crowd.Cheer(voices, 0.15, 3.1, 28, 0.08f, new NoiseSource(8335), 1.0),
-            roar => Crowd.Roar(roar, 0.1, 3.2, 0.2f, new NoiseSource(8336), swell: 0.35),
-            hands => Crowd.Applause(hands, 0.2, 3.0, 22, 0.16f, new NoiseSource(8337)),
+            voices => Crowd.Cheer(voices, 0.15, 3.1, 28, 0.2f, new NoiseSource(8335), 1.0),
+            roar => Crowd.Roar(roar, 0.1, 3.2, 0.45f, new NoiseSource(8336), swell: 0.35),
+            hands => Crowd.Applause(hands, 0.2, 3.0, 22, 0.28f, new NoiseSource(8337)),
             whistles =>
             {
                 var noise = new NoiseSource(8338);
-                Crowd.Whistle(whistles, 0.45, 2700, 0.6, 0.05f, noise);
-                Crowd.Whistle(whistles, 1.0, 2300, 0.5, 0.04f, noise, rising: false);
-                Crowd.Whistle(whistles, 1.7, 2900, 0.55, 0.04f, noise);
+                Crowd.Whistle(whistles, 0.45, 2700, 0.6, 0.06f, noise);
+                Crowd.Whistle(whistles, 1.0, 2300, 0.5, 0.05f, noise, rising: false);
+                Crowd.Whistle(whistles, 1.7, 2900, 0.55, 0.05f, noise);
                 string[] sparkles = { "C7", "E7", "G7", "C8" };
                 for (int i = 0; i < 8; i++) Instruments.Sparkle(whistles, hit + 0.1 + i * 0.06, Hz(sparkles[i % 4]) / 2, 0.12, 0.04f);
             });

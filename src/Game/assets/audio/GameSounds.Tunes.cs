@@ -132,7 +132,7 @@ public static partial class GameSounds
                 double hit = 0.78;
                 foreach (string note in new[] { "G3", "B3", "D4", "G4" }) Instruments.Pad(b, hit, Hz(note), 0.6, 0.09f, attack: 0.02, release: 0.5);
                 Instruments.Bass(b, hit, Hz("G2"), 0.45, 0.3f);
-                Percussion.Kick(b, hit, 0.4f);
+                Percussion.Kick(b, hit, 0.25f);
                 for (int i = 0; i < 8; i++) Instruments.Sparkle(b, hit + 0.05 + i * 0.05, Hz(new[] { "G6", "B6", "D7", "G7" }[i % 4]), 0.12, 0.05f);
                 break;
             }

@@ -147,26 +147,27 @@ public static class Instruments
         var b = new Oscillator(Waveform.saw, rate, 0.37);
         var c = new Oscillator(Waveform.saw, rate, 0.71);
         var body = new Oscillator(Waveform.sine, rate);
-        var vibrato = new Oscillator(Waveform.sine, rate);
+        // pitch, vibrato and filter move slowly: every 8 samples is plenty
+        var vibrato = new Oscillator(Waveform.sine, rate / 8);
         var filter = new StateVariableFilter(FilterMode.lowPass, rate, hz * 2, 0.9);
         double detune = Math.Pow(2, 7 / 1200.0);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
         float[] d = buffer.data;
         double dt = 1.0 / rate;
-        double scoop = 1;
+        double f = hz;
         for (int i = 0; i < n; i++)
         {
-            double t = i * dt;
             float e = level.Next();
             if ((i & 7) == 0)
             {
-                scoop = 1 - 0.022 * Math.Exp(-t / 0.035);
+                double t = i * dt;
+                double scoop = 1 - 0.022 * Math.Exp(-t / 0.035);
                 double opening = 1.5 + 5 * e + 3 * Math.Exp(-t / 0.06);
                 filter.SetCutoff(Math.Min(250 + hz * brightness * opening, 11000));
+                double depth = Math.Clamp((t - 0.22) / 0.25, 0, 1) * 0.006;
+                f = hz * scoop * (1 + depth * vibrato.Next(5.4));
             }
-            double depth = Math.Clamp((t - 0.22) / 0.25, 0, 1) * 0.006;
-            double f = hz * scoop * (1 + depth * vibrato.Next(5.4));
             float saws = (a.Next(f) + b.Next(f * detune) + c.Next(f / detune)) * 0.33f;
             d[start + i] += gain * e * (filter.Process(saws) + 0.25f * body.Next(f));
         }
@@ -273,17 +274,20 @@ public static class Instruments
         var env = new Envelope(0.008, 0.25, 0.55, 0.09);
         var pulse = new Oscillator(Waveform.pulse, rate) { pulseWidth = 0.32 };
         var sine = new Oscillator(Waveform.sine, rate);
-        var vibrato = new Oscillator(Waveform.sine, rate);
+        var vibrato = new Oscillator(Waveform.sine, rate / 8);
         var filter = new StateVariableFilter(FilterMode.lowPass, rate, Math.Min(hz * 4, 6000), 0.7);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
         float[] d = buffer.data;
         double dt = 1.0 / rate;
+        double f = hz;
         for (int i = 0; i < n; i++)
         {
-            double t = i * dt;
-            double depth = Math.Clamp((t - 0.15) / 0.2, 0, 1) * 0.005;
-            double f = hz * (1 + depth * vibrato.Next(5.8));
+            if ((i & 7) == 0)
+            {
+                double depth = Math.Clamp((i * dt - 0.15) / 0.2, 0, 1) * 0.005;
+                f = hz * (1 + depth * vibrato.Next(5.8));
+            }
             d[start + i] += gain * level.Next() * (0.5f * filter.Process(pulse.Next(f)) + 0.5f * sine.Next(f));
         }
     }
