@@ -4,8 +4,8 @@ using Wobblewords.Game.Words;
 namespace Wobblewords.Bench.Words;
 
 /// <summary>
-/// The word index on the real list (Part 1.1). Targets: the build under 50 ms, the whole-list test
-/// under 2 µs, the worst three-blank check under 5 ms. "Trials" are the Part's straightforward
+/// The word index on the real list. Targets: the build under 50 ms, the whole-list test
+/// under 2 µs, the worst three-blank check under 5 ms. "Trials" are the straightforward
 /// forms, kept as the reference; the others are what the game runs.
 /// </summary>
 /// <remarks>dotnet run -c Release --project bench -- --filter '*DictionaryBenchmarks*' --job short</remarks>

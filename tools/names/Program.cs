@@ -4,7 +4,7 @@
 //   dotnet run --project tools/names [-- OUTPUT_DIR]     (default: src/Game/data)
 //
 // One name per line, LF between lines and none after the last (a final line feed would make an
-// empty entry, which Part 4.1 must never draw), distinct, in ordinal order: running it again gives
+// empty entry, which the name generator must never draw), distinct, in ordinal order: running it again gives
 // the same files byte for byte.
 using System.Runtime.CompilerServices;
 using System.Text;

@@ -4,7 +4,7 @@
 Writes, relative to the repository root:
   src/Game/data/Dictionary.txt          the word list (text resource "Dictionary")
   src/Game/data/Dictionary.LICENSE.txt  SCOWL's copyright notice, which must travel with it
-  src/Game/words/Dictionary.SimpleWords.cs  the five built-in lists of Part 1.1 as constants
+  src/Game/words/Dictionary.SimpleWords.cs  the five built-in lists of the word index as constants
 
 Run from anywhere: python3 tools/words/make_words.py [--scowl DIR]
 Needs: apt-get install -y scowl (the lists land in /usr/share/dict/scowl).
@@ -23,7 +23,7 @@ ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 SCOWL_LISTS = ["english-words", "american-words"]
 SCOWL_SIZES = [10, 20, 35, 40, 50, 55, 60]
 
-# Contains never accepts fewer than 2 or more than 14 letters (Part 1.1), and the remaining-word
+# Contains never accepts fewer than 2 or more than 14 letters, and the remaining-word
 # search would count a one-letter entry as a playable word and never end the round, so the list
 # holds only lengths the player can actually play.
 MIN_LENGTH = 2
@@ -42,6 +42,14 @@ TWO_LETTER_WORDS = {
 # Three-letter entries with no vowel and no Y are mostly abbreviations; only these interjections
 # and NTH pass. (PWN and SSH are in SCOWL and stay out.)
 THREE_LETTERS_WITHOUT_VOWEL = {"BRR", "HMM", "NTH", "SHH"}
+
+# Slurs the big lists carry. A word game must never accept them, let alone suggest them as hints.
+# Words with an everyday meaning beside a rude one (dyke, queer, chink…) stay.
+SLURS = {
+    "CUNT", "CUNTS", "DAGO", "DAGOES", "DARKIE", "FAG", "FAGS", "FAGGOT", "FAGGOTS", "GOOK", "GOOKS",
+    "GYP", "GYPS", "HONKY", "KIKE", "KIKES", "NIGGER", "NIGGERS", "SPIC", "SPICS", "TWAT",
+    "WETBACK", "WETBACKS", "WOG", "WOGS", "WOP", "WOPS", "YID", "YIDS",
+}
 
 VOWELS = set("AEIOUY")
 
@@ -85,6 +93,8 @@ def read_scowl(scowl_dir):
 def keep(word):
     if not MIN_LENGTH <= len(word) <= MAX_LENGTH:
         return False
+    if word in SLURS:
+        return False
     if len(word) == 2:
         return word in TWO_LETTER_WORDS
     if len(word) == 3 and not (set(word) & VOWELS):
@@ -114,7 +124,7 @@ class SplitMix64:
             items[i], items[j] = items[j], items[i]
 
 
-# Each scrambled list: its seed and the words the Part says it begins with.
+# Each scrambled list: its seed and the words it is known to begin with.
 SCRAMBLES = [
     ("simpleWordsRandom1", 1, ["COUNTRY", "FOREIGN", "DEVELOP"]),
     ("simpleWordsRandom2", 2, ["SUPPORT", "PRODUCT", "STUDENT"]),
@@ -129,7 +139,7 @@ def scrambled(groups, seed, opening):
         words = list(groups[length])
         rng.shuffle(words)
         if length == 7:
-            # the Part's telling rows stand first, in its order
+            # the known first words stand first, in its order
             words = opening + [w for w in words if w not in opening]
         out.append(words)
     return out

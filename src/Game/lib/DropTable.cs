@@ -1,7 +1,7 @@
 namespace Brix;
 
 /// <summary>
-/// A weighted random draw over items of any type (Part 1.2). Weights are relative: they need not
+/// A weighted random draw over items of any type. Weights are relative: they need not
 /// add up to 1 or 100. Rows keep the order they were given in, and the order matters: a draw that
 /// falls exactly on the boundary between two rows goes to the earlier one.
 /// </summary>

@@ -3,7 +3,7 @@ using Wobblewords.Game.Profile;
 
 namespace Wobblewords.Game.Match;
 
-// The tile-type draw (Part 1.2). The rest of the match controller is Parts 2.1 to 2.6.
+// The tile-type draw. The rest of the match controller lives beside it.
 public partial class GameController
 {
     /// <summary>Blanks are one tile in twenty, once they are unlocked.</summary>

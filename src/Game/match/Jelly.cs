@@ -2,8 +2,8 @@ using Brix;
 
 namespace Wobblewords.Game.Match;
 
-// Letter values, rare letters and the letter draw of the tile (Part 1.2). The rest of the tile is
-// Part 2.1's.
+// Letter values, rare letters and the letter draw of the tile. The rest of the tile lives with
+// the board.
 public partial class Jelly
 {
     /// <summary>A tile's kind: an ordinary letter, or a blank that shows "_" and stands for any letter.</summary>
@@ -13,7 +13,7 @@ public partial class Jelly
         clear = 1,
     }
 
-    /// <summary>One capital letter, or "_" for a blank. Part 2.1 owns it; declared here because score reads it.</summary>
+    /// <summary>One capital letter, or "_" for a blank. The board sets it; declared here because score reads it.</summary>
     public string letter = "";
 
     /// <summary>The value of the tile's current letter; 0 for a blank.</summary>

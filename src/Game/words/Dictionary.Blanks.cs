@@ -1,17 +1,17 @@
 namespace Wobblewords.Game.Words;
 
-// Resolving blanks (Part 1.1, Algorithms 3 to 5).
+// Resolving blanks.
 //
-// The Part tries A to Z at each blank and asks Contains of every filling: up to 26 × 26 × 26
+// The plain rule tries A to Z at each blank and asks Contains of every filling: up to 26 × 26 × 26
 // bucket scans for three blanks, about 25 ms on the real list. Here the same question is asked the
 // other way round: one pass over the buckets the fillings can land in, keeping the entry that
-// matches the pattern and whose filling comes first in the Part's trial order. Same answers, same
+// matches the pattern and whose filling comes first in the A-to-Z trial order. Same answers, same
 // match; tests prove it against the trial form (Dictionary.Reference.cs), benchmarks time both.
 public static partial class Dictionary
 {
     private enum Fill
     {
-        /// <summary>Every "_" takes the same letter (the Part's single form replaces all of them).</summary>
+        /// <summary>Every "_" takes the same letter (the single form replaces all of them).</summary>
         allAlike,
 
         /// <summary>The first two "_" take letters of their own; later ones stay "_".</summary>
@@ -50,7 +50,7 @@ public static partial class Dictionary
         int wanted = fill switch { Fill.firstTwo => 2, Fill.firstThree => 3, _ => maxLength };
         for (int i = 0; i < word.Length && count < wanted; i++)
             if (word[i] == '_') filled[count++] = i;
-        // the Part calls the double and triple forms only with that many blanks; with fewer there is
+        // the game calls the double and triple forms only with that many blanks; with fewer there is
         // no filling to try (tests pin the trial form to the same answer)
         if (fill != Fill.allAlike && count < wanted) return false;
         filled = filled[..count];
@@ -97,7 +97,7 @@ public static partial class Dictionary
     }
 
     /// <summary>
-    /// The position in the Part's trial order of the filling that spells the candidate, or
+    /// The position in the A-to-Z trial order of the filling that spells the candidate, or
     /// int.MaxValue when no filling does. The candidate has the word's length.
     /// </summary>
     private static int Rank(string candidate, string word, int mask, ReadOnlySpan<int> filled, Fill fill)

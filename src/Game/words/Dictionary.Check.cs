@@ -2,12 +2,12 @@ using Brix;
 
 namespace Wobblewords.Game.Words;
 
-// The asynchronous check the selection uses while a player swipes (Part 1.1, Algorithms 7).
+// The asynchronous check the selection uses while a player swipes.
 public static partial class Dictionary
 {
     /// <summary>
     /// One check, as the main thread started it or as its worker finished it. The three result
-    /// values of the Part are read off the newest state, which is swapped in one reference write,
+    /// values the game reads are read off the newest state, which is swapped in one reference write,
     /// so a reader never sees a result of one word beside the flag of another.
     /// </summary>
     private sealed class CheckState
@@ -30,7 +30,7 @@ public static partial class Dictionary
 
     private static CheckState check = CheckState.idle;
 
-    // The Part knows these three by their lower-case names; they are read-only views of the newest state.
+    // The game knows these three by their lower-case names; they are read-only views of the newest state.
 #pragma warning disable IDE1006
     /// <summary>True while the most recently started check is still running.</summary>
     public static bool processing => !Volatile.Read(ref check).finished;

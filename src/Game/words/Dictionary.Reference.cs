@@ -1,6 +1,6 @@
 namespace Wobblewords.Game.Words;
 
-// The Part's straightforward forms, word for word: brute-force trials over A to Z through Contains,
+// The straightforward reference forms, word for word: brute-force trials over A to Z through Contains,
 // and the whole-list test as a scan. The game runs the faster forms; these stay as the reference
 // that the randomised tests compare them with and that the benchmarks time.
 public static partial class Dictionary

@@ -4,7 +4,7 @@ using Brix;
 namespace Wobblewords.Game.Words;
 
 /// <summary>
-/// The game's word authority (Part 1.1): the word list, its index by length and first letter, the
+/// The game's word authority: the word list, its index by length and first letter, the
 /// resolution of blanks ("_") and the built-in common-word lists. Class-level state only.
 /// </summary>
 /// <remarks>

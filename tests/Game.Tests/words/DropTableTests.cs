@@ -26,7 +26,7 @@ public class DropTableTests
         var table = Jelly.letterDropTable;
         Assert.Equal("E", table.Roll(0f));
 
-        // the Part's rule, in 32-bit floats, says what r = 1 gives: the last row whose running
+        // the draw's rule, in 32-bit floats, says what r = 1 gives: the last row whose running
         // share reaches 1, or Q when rounding leaves the final share below 1
         float total = 0f;
         foreach (var (_, w) in table.items) total += w;

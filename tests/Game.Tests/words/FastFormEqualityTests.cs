@@ -4,7 +4,7 @@ namespace Wobblewords.Game.Tests.Words;
 
 /// <summary>
 /// The game resolves blanks by one pass over the buckets and tests the whole list with a set; the
-/// Part's brute-force trials and scan stay as the reference. Both must give the same answer and the
+/// plain brute-force trials and scan stay as the reference. Both must give the same answer and the
 /// same match on any input.
 /// </summary>
 [Collection("Game")]

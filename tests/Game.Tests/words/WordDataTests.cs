@@ -35,6 +35,8 @@ public class WordDataTests
             string.Join(" ", words.Where(w => w.Length == 3 && w.IndexOfAny("AEIOUY".ToCharArray()) < 0)));
         foreach (var abbreviation in new[] { "CS", "MS", "TS", "EM", "EN", "PI", "XI" })
             Assert.DoesNotContain(abbreviation, words);
+        foreach (var slur in new[] { "FAG", "GYP", "WOG", "WOP", "YID" })
+            Assert.DoesNotContain(slur, words);
     }
 
     [Fact]
