@@ -22,6 +22,7 @@ public static class GameStatics
         Epoch.ResetStatics();
         CodeTimer.ResetStatics();
         EdgeHelpers.ResetStatics();
+        CameraFinder.ResetStatics();
         Profile.SaveData.ResetStatics();
         Words.Dictionary.ResetStatics();
     }
