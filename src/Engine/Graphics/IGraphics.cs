@@ -15,4 +15,7 @@ public interface IGraphics
     void FillRoundedRect(Vector2 min, Vector2 size, float radius, Color color);
     void FillCircle(Vector2 centre, float radius, Color color);
     void DrawText(string text, Vector2 position, float size, Color color);
+
+    /// <summary>The width of <paramref name="text"/> at <paramref name="size"/> and its line height; a rough guess where a backend cannot measure.</summary>
+    Vector2 MeasureText(string text, float size) => new((text ?? "").Length * size * 0.55f, size);
 }
