@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Graphics;
+using Wobblewords.Engine.Logging;
+
+namespace Wobblewords.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Clears the frame to <see cref="background"/> and draws every active <see cref="Drawable"/> in
+/// hierarchy order. A drawable that throws is logged once and skipped for that frame; the rest still draw.
+/// </summary>
+public sealed class DrawablePass : IRenderPass
+{
+    /// <summary>The colour the frame starts from; null keeps whatever earlier passes drew (set it so once a world pass draws underneath).</summary>
+    public Color? background = new Color(0.12f, 0.1f, 0.2f);
+
+    private readonly IGraphics graphics;
+    private readonly ConditionalWeakTable<Drawable, object> reported = new();
+
+    public DrawablePass(IGraphics graphics) => this.graphics = graphics;
+
+    public IGraphics Graphics => graphics;
+
+    public void Draw()
+    {
+        if (background is Color colour) graphics.Clear(colour);
+        foreach (var drawable in Runtime.ActiveComponents<Drawable>().ToList())
+        {
+            if (!drawable) continue;
+            try
+            {
+                drawable.Draw(graphics);
+            }
+            catch (Exception e)
+            {
+                if (reported.TryAdd(drawable, e)) Log.Exception(e, $"drawing {drawable.GameObject.name} ({drawable.GetType().Name}) failed");
+            }
+        }
+    }
+}

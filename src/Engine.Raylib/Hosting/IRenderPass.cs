@@ -1,0 +1,11 @@
+namespace Wobblewords.Engine.Raylib.Hosting;
+
+/// <summary>
+/// One layer of a frame's drawing. The host calls every registered pass in order between
+/// BeginDrawing and EndDrawing, inside the frame loop's drawing phase. A pass that also
+/// implements <see cref="IDisposable"/> is disposed before the window closes.
+/// </summary>
+public interface IRenderPass
+{
+    void Draw();
+}

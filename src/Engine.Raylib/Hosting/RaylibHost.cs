@@ -1,0 +1,223 @@
+using Raylib_cs;
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Logging;
+using static Raylib_cs.Raylib;
+
+namespace Wobblewords.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs the game in a native window: opens it, runs the frame loop at
+/// <see cref="Application.targetFrameRate"/> on real clocks, feeds the mouse, keyboard and
+/// clipboard in, keeps <see cref="Screen"/> in step with the window's size and draws the
+/// <see cref="passes"/> in order inside the loop's drawing phase.
+/// <para>
+/// Passes: the host adds a <see cref="DrawablePass"/> at <see cref="RenderOrder.drawables"/>.
+/// Code elsewhere adds its own either on <see cref="passes"/> or, before the window opens, with
+/// <see cref="RegisterPass"/> (the pass is made once the window and its GL context exist, so it may
+/// load textures and shaders in its constructor).
+/// </para>
+/// </summary>
+public sealed class RaylibHost
+{
+    public const int exitOk = 0;
+    public const int exitFailed = 1;
+
+    private static readonly List<(int order, Func<IRenderPass> make)> registered = new();
+
+    /// <summary>The passes every host makes when its window opens, at their <see cref="RenderOrder"/>.</summary>
+    public static void RegisterPass(int order, Func<IRenderPass> make)
+    {
+        lock (registered) registered.Add((order, make));
+    }
+
+    public readonly RaylibHostOptions options;
+
+    /// <summary>What is drawn each frame, in order.</summary>
+    public readonly RenderPassList passes = new();
+
+    public RaylibHost(RaylibHostOptions options) => this.options = options;
+
+    public RaylibGraphics? Graphics { get; private set; }
+    public DrawablePass? Drawables { get; private set; }
+
+    /// <summary>Frames stepped so far.</summary>
+    public int FramesRun { get; private set; }
+
+    private bool drewThisFrame;
+    private bool screenshotSaved;
+    private bool screenshotFailed;
+
+    /// <summary>
+    /// Opens the window, calls <paramref name="startUp"/> (load the first scene here), runs until the
+    /// window closes, the game quits or the frame count is reached, then closes. Returns the process
+    /// exit code: 0, or 1 when there is no display, the window does not open or the screenshot is not saved.
+    /// </summary>
+    public int Run(Action? startUp = null)
+    {
+        if (!Display.IsAvailable())
+        {
+            Console.Error.WriteLine(Display.missingMessage);
+            return exitFailed;
+        }
+
+        RaylibLog.Install(options.raylibInfo);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.width, options.height, options.title);
+        if (!IsWindowReady())
+        {
+            Log.Error("the window did not open");
+            return exitFailed;
+        }
+        try
+        {
+            Open(startUp);
+            Loop();
+            if (options.screenshotPath != null && !screenshotSaved && !screenshotFailed) DrawFrame(capture: true);
+        }
+        finally
+        {
+            Close();
+        }
+        return screenshotFailed ? exitFailed : exitOk;
+    }
+
+    private void Open(Action? startUp)
+    {
+        // Escape belongs to the game (back, close a popup), not to Raylib.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(120, 120);
+        Application.IsHeadless = false;
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+        Graphics = new RaylibGraphics(RaylibFont.LoadDefault());
+        if (Graphics.Font.Path != null) Log.Info($"drawing text in {Path.GetFileName(Graphics.Font.Path)}");
+        Drawables = new DrawablePass(Graphics);
+        passes.Add(Drawables, RenderOrder.drawables);
+        (int order, Func<IRenderPass> make)[] toMake;
+        lock (registered) toMake = registered.ToArray();
+        foreach (var (order, make) in toMake)
+        {
+            try
+            {
+                passes.Add(make(), order);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "making a render pass failed");
+            }
+        }
+
+        if (startUp != null)
+        {
+            try
+            {
+                startUp();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "start-up failed");
+            }
+        }
+    }
+
+    private void Loop()
+    {
+        var input = new RaylibInput();
+        int frameRate = int.MinValue;
+        while (!WindowShouldClose() && !Application.QuitRequested && (options.frames <= 0 || FramesRun < options.frames))
+        {
+            if (Application.targetFrameRate != frameRate)
+            {
+                frameRate = Application.targetFrameRate;
+                SetTargetFPS(Math.Max(frameRate, 0));
+            }
+            if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+            bool lastCounted = options.frames > 0 && FramesRun == options.frames - 1;
+            drewThisFrame = false;
+            Runtime.Step(GetFrameTime(), input.Read(Screen.Height), draw: () =>
+                DrawFrame(capture: options.screenshotPath != null && (lastCounted || Application.QuitRequested)));
+            // Raylib reads the devices in EndDrawing: a frame must end its drawing even when the loop skipped it.
+            if (!drewThisFrame) DrawFrame(capture: false);
+            FramesRun++;
+        }
+    }
+
+    private void DrawFrame(bool capture)
+    {
+        drewThisFrame = true;
+        BeginDrawing();
+        try
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            foreach (var pass in passes.Snapshot)
+            {
+                try
+                {
+                    pass.Draw();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"render pass {pass.GetType().Name} failed");
+                }
+            }
+            if (capture) SaveScreenshot();
+        }
+        finally
+        {
+            EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot()
+    {
+        var path = Path.GetFullPath(options.screenshotPath!);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot make the folder for the screenshot {path}: {e.Message}");
+            screenshotFailed = true;
+            return;
+        }
+        // Everything queued so far must reach the frame before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool saved = ExportImage(image, path);
+        UnloadImage(image);
+        if (saved)
+        {
+            screenshotSaved = true;
+            Log.Info($"saved the screenshot {path}");
+        }
+        else
+        {
+            screenshotFailed = true;
+            Log.Error($"cannot save the screenshot {path}");
+        }
+    }
+
+    private void Close()
+    {
+        foreach (var pass in passes.Snapshot.Reverse())
+        {
+            if (pass is not IDisposable disposable) continue;
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"closing render pass {pass.GetType().Name} failed");
+            }
+        }
+        Graphics?.Dispose();
+        Graphics = null;
+        CloseWindow();
+        Application.IsHeadless = true;
+        Log.Info($"window closed after {FramesRun} frames");
+    }
+}

@@ -1,0 +1,21 @@
+namespace Wobblewords.Engine.Raylib.Hosting;
+
+/// <summary>How the window host opens and how long it runs.</summary>
+public sealed class RaylibHostOptions
+{
+    public const int defaultWidth = 480;
+    public const int defaultHeight = 1040;
+
+    public int width = defaultWidth;
+    public int height = defaultHeight;
+    public string title = "Wobblewords";
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int frames;
+
+    /// <summary>Where to save the last drawn frame as a PNG when the host stops; null saves nothing.</summary>
+    public string? screenshotPath;
+
+    /// <summary>Also log Raylib's information lines (start-up details of the GL driver, textures, fonts).</summary>
+    public bool raylibInfo;
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Wobblewords.Engine.Devices;
+using static Raylib_cs.Raylib;
+
+namespace Wobblewords.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Reads the mouse, the keyboard and the clipboard into one <see cref="InputFrame"/> a frame.
+/// The mouse is the primary finger; its position is flipped to the engine's bottom-left origin.
+/// </summary>
+public sealed class RaylibInput
+{
+    /// <summary>The Raylib key behind each engine key.</summary>
+    public static readonly IReadOnlyDictionary<KeyCode, KeyboardKey> keys = BuildKeyMap();
+
+    /// <summary>Keys whose auto-repeat counts as a fresh press, so that holding backspace keeps deleting.</summary>
+    public static readonly IReadOnlySet<KeyCode> repeatingKeys = new HashSet<KeyCode>
+    {
+        KeyCode.backspace, KeyCode.delete, KeyCode.left, KeyCode.right, KeyCode.up, KeyCode.down,
+    };
+
+    private string? clipboard;
+    private bool focused;
+    private bool clipboardRead;
+
+    public InputFrame Read(int screenHeight)
+    {
+        var frame = new InputFrame
+        {
+            pointer = RaylibConvert.FlipY(GetMousePosition(), screenHeight),
+            pointerDown = IsMouseButtonDown(MouseButton.Left),
+            scroll = GetMouseWheelMoveV(),
+            typed = ReadTyped(),
+        };
+        foreach (var (code, key) in keys)
+        {
+            if (IsKeyDown(key)) frame.keysDown.Add(code);
+            if (IsKeyPressed(key) || (repeatingKeys.Contains(code) && IsKeyPressedRepeat(key))) frame.keysPressed.Add(code);
+        }
+        frame.clipboard = ReadClipboard(frame);
+        return frame;
+    }
+
+    private static string ReadTyped()
+    {
+        StringBuilder? typed = null;
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed())
+        {
+            if (c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
+        }
+        return typed?.ToString() ?? "";
+    }
+
+    // Asking the system for its clipboard is a round trip to the display server (and a warning when
+    // it is empty), so it is read at start, when the window gets focus back and when a paste is typed.
+    private string? ReadClipboard(InputFrame frame)
+    {
+        bool nowFocused = IsWindowFocused();
+        bool paste = frame.keysPressed.Contains(KeyCode.v)
+            && (frame.keysDown.Contains(KeyCode.leftControl) || frame.keysDown.Contains(KeyCode.rightControl));
+        if (!clipboardRead || (nowFocused && !focused) || paste)
+        {
+            clipboard = GetClipboardText_();
+            clipboardRead = true;
+        }
+        focused = nowFocused;
+        return clipboard;
+    }
+
+    private static Dictionary<KeyCode, KeyboardKey> BuildKeyMap()
+    {
+        var map = new Dictionary<KeyCode, KeyboardKey>
+        {
+            [KeyCode.backspace] = KeyboardKey.Backspace,
+            [KeyCode.delete] = KeyboardKey.Delete,
+            [KeyCode.enter] = KeyboardKey.Enter,
+            [KeyCode.escape] = KeyboardKey.Escape,
+            [KeyCode.tab] = KeyboardKey.Tab,
+            [KeyCode.space] = KeyboardKey.Space,
+            [KeyCode.left] = KeyboardKey.Left,
+            [KeyCode.right] = KeyboardKey.Right,
+            [KeyCode.up] = KeyboardKey.Up,
+            [KeyCode.down] = KeyboardKey.Down,
+            [KeyCode.home] = KeyboardKey.Home,
+            [KeyCode.end] = KeyboardKey.End,
+            [KeyCode.leftControl] = KeyboardKey.LeftControl,
+            [KeyCode.rightControl] = KeyboardKey.RightControl,
+            [KeyCode.leftShift] = KeyboardKey.LeftShift,
+            [KeyCode.rightShift] = KeyboardKey.RightShift,
+        };
+        for (int i = 0; i < 26; i++) map[KeyCode.a + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[KeyCode.alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[KeyCode.f1 + i] = KeyboardKey.F1 + i;
+        return map;
+    }
+
+    /// <summary>The engine point under a Raylib window point, for passes that read the mouse themselves.</summary>
+    public static Vector2 ToScreen(Vector2 windowPoint, int screenHeight) => RaylibConvert.FlipY(windowPoint, screenHeight);
+}
