@@ -1,0 +1,18 @@
+namespace Wobblewords.Game.Shell;
+
+/// <summary>The game's entry point for hosts: the scenes of the build, in build order, and the one to open first.</summary>
+public static class GameSetup
+{
+    public const string firstScene = StartScene.sceneName;
+
+    /// <summary>Registers every scene once; calling it again adds nothing.</summary>
+    public static void RegisterScenes()
+    {
+        Add(StartScene.sceneName, StartScene.Build);
+    }
+
+    private static void Add(string name, Action build)
+    {
+        if (SceneManager.Find(name) == null) SceneManager.Register(name, build);
+    }
+}
