@@ -1,0 +1,16 @@
+namespace Wobblewords.App;
+
+/// <summary>What the command line asked for. Null means "not given": the defaults are applied later.</summary>
+public sealed class AppOptions
+{
+    public bool help;
+    public int width = 480;
+    public int height = 1040;
+    public string? scene;
+    public int frames;
+    public string? screenshotPath;
+    public string? dataDir;
+    public string? exportSoundsDir;
+    public string? logFile;
+    public bool verbose;
+}

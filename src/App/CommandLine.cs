@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace Wobblewords.App;
+
+/// <summary>Reads the command line. Bad input gives a one-line reason rather than an exception, so the caller can print it with the usage.</summary>
+public static class CommandLine
+{
+    public const int minimumSide = 120;
+    public const int maximumSide = 8192;
+
+    public const string usage =
+        "usage: wobblewords [options]\n" +
+        "\n" +
+        "options:\n" +
+        "  --size WxH            window size in pixels (default 480x1040)\n" +
+        "  --scene NAME          open this scene first, for development\n" +
+        "  --frames N            quit after N frames\n" +
+        "  --screenshot PATH     save the last drawn frame as a PNG (folders are made as needed)\n" +
+        "  --data-dir DIR        where the profile is kept; WOBBLEWORDS_DATA_DIR does the same\n" +
+        "                        (default $XDG_DATA_HOME/wobblewords, else ~/.local/share/wobblewords)\n" +
+        "  --export-sounds DIR   write every game sound into DIR as a WAV file, then exit\n" +
+        "  --log FILE            write the log to FILE (default wobblewords.log in the data folder)\n" +
+        "  --verbose             also log Raylib's information lines\n" +
+        "  -h, --help            show this help\n";
+
+    /// <summary>The options, or null and a reason when the command line cannot be used.</summary>
+    public static (AppOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "-h":
+                case "--help":
+                    if (inline != null) return (null, $"{name} takes no value");
+                    options.help = true;
+                    break;
+                case "--verbose":
+                    if (inline != null) return (null, $"{name} takes no value");
+                    options.verbose = true;
+                    break;
+                case "--size":
+                {
+                    var value = Value();
+                    if (value == null) return (null, "--size needs a value such as 480x1040");
+                    if (!TryParseSize(value, out int w, out int h, out string? why)) return (null, $"--size {value}: {why}");
+                    options.width = w;
+                    options.height = h;
+                    break;
+                }
+                case "--frames":
+                {
+                    var value = Value();
+                    if (value == null) return (null, "--frames needs a number of frames");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                        return (null, $"--frames {value}: not a whole number");
+                    if (frames < 1) return (null, $"--frames {value}: must be at least 1");
+                    options.frames = frames;
+                    break;
+                }
+                case "--scene":
+                    if ((options.scene = NonEmpty(Value())) == null) return (null, "--scene needs a scene name");
+                    break;
+                case "--screenshot":
+                    if ((options.screenshotPath = NonEmpty(Value())) == null) return (null, "--screenshot needs a file path");
+                    break;
+                case "--data-dir":
+                    if ((options.dataDir = NonEmpty(Value())) == null) return (null, "--data-dir needs a folder");
+                    break;
+                case "--export-sounds":
+                    if ((options.exportSoundsDir = NonEmpty(Value())) == null) return (null, "--export-sounds needs a folder");
+                    break;
+                case "--log":
+                    if ((options.logFile = NonEmpty(Value())) == null) return (null, "--log needs a file path");
+                    break;
+                default:
+                    return (null, arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument {arg}");
+            }
+        }
+        return (options, null);
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    /// <summary>Reads "WxH" (an x or X between two whole numbers of pixels, each from 120 to 8192).</summary>
+    public static bool TryParseSize(string text, out int width, out int height, out string? why)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            why = "expected WIDTHxHEIGHT in whole pixels, such as 480x1040";
+            return false;
+        }
+        if (width < minimumSide || height < minimumSide || width > maximumSide || height > maximumSide)
+        {
+            why = $"each side must be from {minimumSide} to {maximumSide} pixels";
+            return false;
+        }
+        why = null;
+        return true;
+    }
+}
