@@ -17,7 +17,12 @@ public sealed class Shader : EngineObject
     private static readonly Dictionary<string, int> propertyIds = new(StringComparer.Ordinal);
     private static readonly List<string> propertyNames = new();
 
+    private static int lastId;
+
     public readonly string name;
+
+    /// <summary>Unique for the run; the backend keys its compiled programs by it.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastId);
 
     static Shader() => StaticState.Register(ResetStatics);
 

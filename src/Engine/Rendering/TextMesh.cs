@@ -1,22 +1,24 @@
 using System.Numerics;
 using Wobblewords.Engine.Graphics;
+using Wobblewords.Engine.Text;
 
 namespace Wobblewords.Engine.Rendering;
 
 /// <summary>
-/// Text drawn in the world, in the object's XY plane (the tile letters). One line is
-/// <see cref="LineHeight"/> world units tall: <c>characterSize</c> × <c>fontSize</c> ÷ 10, with
-/// font size 0 counting as 10. Lines break at '\n'.
+/// Text drawn in the world, in the object's XY plane (the tile letters). Its em is
+/// <see cref="EmSize"/> world units: <c>characterSize</c> × <c>fontSize</c> ÷ 10, a font size of 0
+/// counting as 10. <see cref="anchor"/> says which point of the block sits on the object's position,
+/// <see cref="alignment"/> how the lines line up with each other. Laid out with the font's own
+/// metrics, so bounds are the same with or without a window.
 /// </summary>
 public class TextMesh : Renderer
 {
-    /// <summary>Width of a character in ems when the font's own metrics are not known.</summary>
-    public const float fallbackAdvance = 0.6f;
+    public const string defaultFontName = "display";
 
     public string text = "";
 
-    /// <summary>The bundled font to draw with, by name.</summary>
-    public string fontName = "display";
+    /// <summary>The font; null draws with the bundled display face.</summary>
+    public Font? font;
 
     public int fontSize;
     public float characterSize = 1f;
@@ -25,37 +27,74 @@ public class TextMesh : Renderer
     public TextAlignment alignment = TextAlignment.center;
     public Color color = Color.White;
 
-    public float LineHeight => characterSize * (fontSize > 0 ? fontSize : 10) / 10f;
+    /// <summary>Bold, italic, colour and spacing tags in the text are read rather than shown.</summary>
+    public bool richText = true;
 
-    public string[] Lines => (text ?? "").Replace("\r", "").Split('\n');
+    private TextLayout? layout;
+    private (string text, Font font, float em, TextAnchor anchor, TextAlignment alignment, float spacing, bool rich) layoutKey;
 
-    /// <summary>Width of one line in world units.</summary>
-    public float LineWidth(string line)
+    public Font ResolvedFont => font ?? Font.Load(defaultFontName);
+
+    public float EmSize => characterSize * (fontSize > 0 ? fontSize : 10) / 10f;
+
+    /// <summary>The placed glyphs, pen positions on their baselines in the object's own space; made again only when something changed.</summary>
+    public TextLayout Layout
     {
-        return line.Length * fallbackAdvance * LineHeight;
+        get
+        {
+            var key = (text ?? "", ResolvedFont, EmSize, anchor, alignment, lineSpacing, richText);
+            if (layout != null && key == layoutKey) return layout;
+            layoutKey = key;
+            layout = Generate(key.Item1, key.Item2, key.Item3);
+            return layout;
+        }
     }
 
-    /// <summary>The block's box in the object's own space, placed by <see cref="anchor"/>.</summary>
+    private TextLayout Generate(string value, Font f, float em)
+    {
+        int row = (int)anchor / 3, anchorColumn = (int)anchor % 3, lineColumn = (int)alignment;
+        var settings = new TextGenerationSettings
+        {
+            font = f,
+            fontSize = em,
+            richText = richText,
+            alignment = (TextAnchor)(row * 3 + lineColumn),
+            boxSize = Vector2.Zero,
+            horizontalOverflow = HorizontalWrapMode.overflow,
+            verticalOverflow = VerticalWrapMode.overflow,
+            lineSpacing = lineSpacing,
+        };
+        var result = TextGenerator.Generate(value, settings);
+        // Around a zero-sized box the lines line up by the alignment; move the block so the anchor's column sits on the origin.
+        float w = result.width;
+        float shift = (anchorColumn switch { 0 => 0, 1 => -w / 2, _ => -w }) - (lineColumn switch { 0 => 0, 1 => -w / 2, _ => -w });
+        if (shift != 0)
+        {
+            for (int i = 0; i < result.glyphs.Count; i++)
+            {
+                var g = result.glyphs[i];
+                g.x += shift;
+                result.glyphs[i] = g;
+            }
+            for (int i = 0; i < result.lines.Count; i++)
+            {
+                var l = result.lines[i];
+                l.x += shift;
+                result.lines[i] = l;
+            }
+            result.bounds.x += shift;
+        }
+        return result;
+    }
+
+    /// <summary>The block's line boxes in the object's own space.</summary>
     public Bounds LocalBounds
     {
         get
         {
-            var lines = Lines;
-            float width = 0;
-            foreach (var line in lines) width = Math.Max(width, LineWidth(line));
-            float height = LineHeight * (1 + (lines.Length - 1) * lineSpacing);
-            var origin = BlockOrigin(width, height);
-            return Bounds.FromMinMax(new Vector3(origin, 0), new Vector3(origin.X + width, origin.Y + height, 0));
+            var b = Layout.bounds;
+            return Bounds.FromMinMax(new Vector3(b.XMin, b.YMin, 0), new Vector3(b.XMax, b.YMax, 0));
         }
-    }
-
-    /// <summary>The lower-left corner of a block of this size, relative to the position.</summary>
-    public Vector2 BlockOrigin(float width, float height)
-    {
-        int a = (int)anchor;
-        float x = (a % 3) switch { 0 => 0, 1 => -width / 2, _ => -width };
-        float y = (a / 3) switch { 0 => -height, 1 => -height / 2, _ => 0 };
-        return new Vector2(x, y);
     }
 
 #pragma warning disable IDE1006 // overrides the lower-case name

@@ -11,7 +11,12 @@ public abstract class Texture : EngineObject
     private FilterMode filterMode = FilterMode.bilinear;
     private TextureWrapMode wrapMode = TextureWrapMode.clamp;
 
+    private static int lastId;
+
     public string name = "";
+
+    /// <summary>Unique for the run; the backend keys its GPU copies by it.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastId);
 
     public abstract int Width { get; }
     public abstract int Height { get; }
