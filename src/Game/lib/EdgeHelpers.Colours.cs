@@ -77,6 +77,17 @@ public static partial class EdgeHelpers
     /// <summary>True when red, green and blue agree; alpha is not compared.</summary>
     public static bool IsEqualTo(this Color32 me, Color32 other) => me.r == other.r && me.g == other.g && me.b == other.b;
 
+    /// <summary>Sets the alpha, keeping red, green and blue.</summary>
+    public static void SetAlpha(this SpriteRenderer sr, float t) => sr.color = sr.color.WithAlpha(t);
+    public static void SetAlpha(this TextMesh sr, float t) => sr.color = sr.color.WithAlpha(t);
+
+    /// <summary>Moves the alpha toward <paramref name="target"/> by <paramref name="speed"/> per second of real time; called once a frame.</summary>
+    public static void MoveAlpha(this SpriteRenderer sr, float target, float speed) =>
+        sr.color = sr.color.WithAlpha(StepToward(sr.color.a, target, speed * Time.UnscaledDeltaTime));
+
+    private static float StepToward(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+
     /// <summary>A plain name for the colour, for logs and debugging.</summary>
     public static string ToPrettyString(this Color colour)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobblewords.Engine.Rendering;
 using EngineLog = Wobblewords.Engine.Logging.Log;
 
 namespace Brix;
@@ -89,6 +90,9 @@ public static partial class EdgeHelpers
 
     public static void Activate(this GameObject g) => g.SetActive(true);
     public static void Deactivate(this GameObject g) => g.SetActive(false);
+
+    /// <summary>The object's sprite-drawing component, or null.</summary>
+    public static SpriteRenderer? GetSpriteRenderer(this Component rt) => rt.GetComponent<SpriteRenderer>();
 
     /// <summary>Switches every object of the list off and the one at <paramref name="id"/> on.</summary>
     public static void ShowAndHideOthers(this List<GameObject> list, int id)

@@ -112,4 +112,34 @@ public sealed class ExtensionColoursTests : IDisposable
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.9f), EdgeHelpers.WithAlpha(c, 0.9f));
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), c.ToOpaque());
     }
+
+    [Fact]
+    public void SetAlphaKeepsTheTint()
+    {
+        var sr = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        sr.color = new Color(0.1f, 0.2f, 0.3f, 1f);
+        sr.SetAlpha(0.25f);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.25f), sr.color);
+
+        var letters = new GameObject("letters").AddComponent<TextMesh>();
+        letters.color = new Color(1, 0, 0, 1);
+        letters.SetAlpha(0);
+        Assert.Equal(new Color(1, 0, 0, 0), letters.color);
+    }
+
+    [Fact]
+    public void MoveAlphaStepsTowardTheTargetOnRealTimeAndStopsOnIt()
+    {
+        using var slow = new HeadlessHost(frameTime: 0.125f);
+        var sr = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        sr.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var seen = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            slow.Frame(() => sr.MoveAlpha(0.4f, 2f));
+            seen.Add(sr.color.a);
+        }
+        Assert.Equal(new[] { 0.75f, 0.5f, 0.4f, 0.4f }, seen);
+        Assert.Equal(0.5f, sr.color.r);
+    }
 }
