@@ -1,0 +1,58 @@
+using Wobblewords.Engine.Audio;
+using Wobblewords.Engine.Logging;
+using static Raylib_cs.Raylib;
+
+namespace Wobblewords.Engine.Raylib.Audio;
+
+/// <summary>
+/// Opens the sound card for the window host. Without one (CI, Xvfb, no speakers) the game plays
+/// silently on the null device and says so once; it never fails to start for lack of sound.
+/// </summary>
+public static class RaylibAudio
+{
+    public const string silentMessage = "no sound device: playing silently";
+
+    private static RaylibAudioDevice? device;
+
+    /// <summary>The device in use, once <see cref="TryInstall"/> opened one.</summary>
+    public static RaylibAudioDevice? Device => device;
+
+    /// <summary>Opens the sound card and installs it; true when sound will be heard.</summary>
+    public static bool TryInstall()
+    {
+        if (device != null)
+        {
+            AudioDevice.Install(device);
+            return true;
+        }
+        try
+        {
+            InitAudioDevice();
+            if (IsAudioDeviceReady())
+            {
+                device = new RaylibAudioDevice();
+                AudioDevice.Install(device);
+                Log.Info("sound device open");
+                return true;
+            }
+            CloseAudioDevice();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"sound library unavailable: {e.Message}");
+        }
+        AudioDevice.Install(new NullAudioDevice());
+        Log.Warning(silentMessage);
+        return false;
+    }
+
+    /// <summary>Unloads every sound and closes the sound card; sources made after this play silently.</summary>
+    public static void Shutdown()
+    {
+        if (device == null) return;
+        if (ReferenceEquals(AudioDevice.Current, device)) AudioDevice.Install(new NullAudioDevice());
+        device.Dispose();
+        device = null;
+        CloseAudioDevice();
+    }
+}
