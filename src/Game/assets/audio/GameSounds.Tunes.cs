@@ -144,35 +144,40 @@ public static partial class GameSounds
     /// <summary>A level gained: a shimmering arpeggio climbing two octaves into a triumphant held chord.</summary>
     public static AudioClip LevelUp()
     {
-        var noise = new NoiseSource(7707);
-        var b = new SampleBuffer(3.2);
-
-        Instruments.NoiseSweep(b, 0, noise, new Glide(400, 7000, 0.25), 1.6, new Envelope(0.3, 0.4, 0, 0.1), 0.5, 0.3f);
-
-        string[] run = { "C5", "E5", "G5", "C6", "E6", "G6", "C7" };
-        for (int i = 0; i < run.Length; i++)
-        {
-            double at = i * 0.055;
-            Instruments.Bell(b, at, Hz(run[i]), 0.4, 0.16f, ratio: 3, index: 0.9);
-            Instruments.Lead(b, at, Hz(run[i]) / 2, 0.05, 0.16f);
-        }
-
-        double land = 0.42;
-        foreach (string note in new[] { "C4", "G4", "C5", "E5" }) Instruments.Brass(b, land, Hz(note), 1.0, note == "E5" ? 0.2f : 0.15f, brightness: 1.1, release: 0.45);
-        foreach (string note in new[] { "C4", "E4", "G4", "C5" }) Instruments.Pad(b, land, Hz(note), 1.1, 0.06f, attack: 0.1, release: 0.6);
-        Instruments.Bass(b, land, Hz("C2"), 0.9, 0.3f);
-        Percussion.Timpani(b, land, Hz("C3"), 0.35f);
-        Percussion.Crash(b, land, 0.1f, noise, 1.8);
-
-        int[] scale = { 0, 4, 7, 9 };
-        int c6 = Pitch.Number("C6");
-        for (int i = 0; i < 16; i++)
-        {
-            double at = land + 0.05 + noise.Range(0, 1.1);
-            int note = c6 + 12 * noise.Next(2) + scale[noise.Next(scale.Length)];
-            Instruments.Sparkle(b, at, Pitch.Midi(note), noise.Range(0.08, 0.16), 0.06f * (float)noise.Range(0.5, 1.0));
-        }
-
+        const double land = 0.42;
+        var b = Layers.Mix(3.2,
+            run =>
+            {
+                Instruments.NoiseSweep(run, 0, new NoiseSource(7707), new Glide(400, 7000, 0.25), 1.6, new Envelope(0.3, 0.4, 0, 0.1), 0.5, 0.3f);
+                string[] notes = { "C5", "E5", "G5", "C6", "E6", "G6", "C7" };
+                for (int i = 0; i < notes.Length; i++)
+                {
+                    double at = i * 0.055;
+                    Instruments.Bell(run, at, Hz(notes[i]), 0.4, 0.16f, ratio: 3, index: 0.9);
+                    Instruments.Lead(run, at, Hz(notes[i]) / 2, 0.05, 0.16f);
+                }
+            },
+            chord =>
+            {
+                foreach (string note in new[] { "C4", "G4", "C5", "E5" })
+                    Instruments.Brass(chord, land, Hz(note), 1.0, note == "E5" ? 0.2f : 0.15f, brightness: 1.1, release: 0.45);
+            },
+            bed =>
+            {
+                var noise = new NoiseSource(7708);
+                foreach (string note in new[] { "C4", "E4", "G4", "C5" }) Instruments.Pad(bed, land, Hz(note), 1.1, 0.06f, attack: 0.1, release: 0.6);
+                Instruments.Bass(bed, land, Hz("C2"), 0.9, 0.3f);
+                Percussion.Timpani(bed, land, Hz("C3"), 0.35f);
+                Percussion.Crash(bed, land, 0.1f, noise, 1.8);
+                int[] scale = { 0, 4, 7, 9 };
+                int c6 = Pitch.Number("C6");
+                for (int i = 0; i < 16; i++)
+                {
+                    double at = land + 0.05 + noise.Range(0, 1.1);
+                    int note = c6 + 12 * noise.Next(2) + scale[noise.Next(scale.Length)];
+                    Instruments.Sparkle(bed, at, Pitch.Midi(note), noise.Range(0.08, 0.16), 0.06f * (float)noise.Range(0.5, 1.0));
+                }
+            });
         Echo.Apply(b, 0.11, 0.25f, 0.18f);
         Reverb.Apply(b, 0.6, 0.45, 0.17f);
         return Finish("Level Up", b);

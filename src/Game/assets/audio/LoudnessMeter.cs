@@ -21,20 +21,20 @@ public static class LoudnessMeter
         int window = Math.Max(1, (int)(Window * rate));
         var high = new StateVariableFilter(FilterMode.highPass, rate, 100, 0.5);
         var presence = new StateVariableFilter(FilterMode.highPass, rate, 1500, 0.5);
-        var sums = new double[samples.Length + 1];
+        // a ring of the last window's squares keeps the running sum without a copy of the clip
+        var ring = new double[window];
+        double sum = 0, max = 0;
         for (int i = 0; i < samples.Length; i++)
         {
             float x = high.Process(samples[i]);
             // +4 dB above about 1.5 kHz
             double y = x + 0.585 * presence.Process(x);
-            sums[i + 1] = sums[i] + y * y;
+            int slot = i % window;
+            sum += y * y - ring[slot];
+            ring[slot] = y * y;
+            max = Math.Max(max, sum);
         }
-        double max = 0;
-        if (samples.Length <= window) max = sums[samples.Length];
-        else
-            for (int end = window; end <= samples.Length; end += Math.Max(1, window / 8))
-                max = Math.Max(max, sums[end] - sums[end - window]);
-        return Math.Sqrt(max / window);
+        return Math.Sqrt(Math.Max(0, max) / window);
     }
 
     public static double ToDecibels(double linear) => linear <= 0 ? double.NegativeInfinity : 20 * Math.Log10(linear);

@@ -19,7 +19,7 @@ public static class Mastering
     public static double FadeOutSeconds => 0.012;
 
     /// <summary>
-    /// Masters the buffer into a new array. <paramref name="levelDb"/> nudges one sound against
+    /// Masters the buffer into a new array (the buffer's own samples are used up on the way). <paramref name="levelDb"/> nudges one sound against
     /// the common target (a quick blip heard many times a word sits a little lower).
     /// <paramref name="minSeconds"/> stops the trim from cutting a sound shorter than that.
     /// </summary>
@@ -27,8 +27,10 @@ public static class Mastering
     {
         ArgumentNullException.ThrowIfNull(buffer);
         int rate = buffer.rate;
-        float[] d = RemoveDc(buffer.data, rate);
-        d = TrimTail(d, rate, minSeconds);
+        // works in the buffer's own samples until the trim makes the clip's array
+        RemoveDc(buffer.data, rate);
+        float[] d = TrimTail(buffer.data, rate, minSeconds);
+        if (d == buffer.data) d = (float[])d.Clone();
 
         double loudness = LoudnessMeter.MaxMomentary(d, rate);
         if (loudness > 1e-9)
@@ -42,25 +44,24 @@ public static class Mastering
         return d;
     }
 
-    /// <summary>A copy through a 12 Hz high-pass: pitch drops and asymmetric waves leave no offset.</summary>
+    /// <summary>A 12 Hz high-pass, in place: pitch drops and asymmetric waves leave no offset.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] RemoveDc(float[] samples, int rate)
+    public static void RemoveDc(float[] samples, int rate)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        var result = new float[samples.Length];
         double r = Math.Exp(-2 * Math.PI * 12 / rate);
         double lastIn = 0, lastOut = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            double y = samples[i] - lastIn + r * lastOut;
-            lastIn = samples[i];
+            double x = samples[i];
+            double y = x - lastIn + r * lastOut;
+            lastIn = x;
             lastOut = y;
-            result[i] = (float)y;
+            samples[i] = (float)y;
         }
-        return result;
     }
 
-    /// <summary>Cuts the tail once it has stayed 60 dB under the peak, keeping a short margin for the fade.</summary>
+    /// <summary>Cuts the tail once it has stayed 60 dB under the peak, keeping a short margin for the fade; the same array when nothing is cut.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] TrimTail(float[] samples, int rate, double minSeconds = 0)
     {

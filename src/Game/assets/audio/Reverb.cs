@@ -24,18 +24,17 @@ public static class Reverb
         float damp = (float)(0.4 * Math.Clamp(damping, 0, 1));
         float[] d = buffer.data;
 
-        // the combs are independent: two to a thread, each pair into its own bus, summed in order
-        var buses = new float[combLengths.Length / 2][];
-        Parallel.For(0, buses.Length, pair =>
+        // the combs are independent: half on each of two threads, each half into its own bus, summed in order
+        var buses = new float[2][];
+        Parallel.For(0, buses.Length, half =>
         {
             var bus = new float[d.Length];
-            Comb(d, bus, Math.Max(1, (int)(combLengths[2 * pair] * scale)), feedback, damp);
-            Comb(d, bus, Math.Max(1, (int)(combLengths[2 * pair + 1] * scale)), feedback, damp);
-            buses[pair] = bus;
+            for (int c = half; c < combLengths.Length; c += 2)
+                Comb(d, bus, Math.Max(1, (int)(combLengths[c] * scale)), feedback, damp);
+            buses[half] = bus;
         });
-        float[] wetBus = buses[0];
-        for (int b = 1; b < buses.Length; b++)
-            for (int i = 0; i < d.Length; i++) wetBus[i] += buses[b][i];
+        float[] wetBus = buses[0], other = buses[1];
+        for (int i = 0; i < d.Length; i++) wetBus[i] += other[i];
 
         foreach (int length in allPassLengths) AllPass(wetBus, Math.Max(1, (int)(length * scale)));
 
