@@ -62,9 +62,9 @@ public static class Crowd
         var source = new Oscillator(Waveform.saw, rate, noise.Range(0, 1));
         var vibrato = new Oscillator(Waveform.sine, rate / controlBlock, noise.Range(0, 1));
         double vibratoHz = noise.Range(4.5, 7);
-        var f1 = new StateVariableFilter(FilterMode.bandPass, rate, plan.FromVowel[0], 6);
-        var f2 = new StateVariableFilter(FilterMode.bandPass, rate, plan.FromVowel[1], 9);
-        var f3 = new StateVariableFilter(FilterMode.bandPass, rate, plan.FromVowel[2], 12);
+        var f1 = new StateVariableFilter(FilterType.bandPass, rate, plan.FromVowel[0], 6);
+        var f2 = new StateVariableFilter(FilterType.bandPass, rate, plan.FromVowel[1], 9);
+        var f3 = new StateVariableFilter(FilterType.bandPass, rate, plan.FromVowel[2], 12);
         double peakAt = noise.Range(0.12, 0.3) * seconds;
         double drift = 0, driftTarget = 0;
         int n = target.Region(plan.At, seconds, out int start);
@@ -104,9 +104,9 @@ public static class Crowd
         int rate = buffer.rate;
         var env = new Envelope(swell, seconds, 0.5, Math.Min(0.8, seconds * 0.45));
         double hold = seconds - env.release;
-        var low = new StateVariableFilter(FilterMode.bandPass, rate, 450, 1.3);
-        var mid = new StateVariableFilter(FilterMode.bandPass, rate, 1100, 1.3);
-        var high = new StateVariableFilter(FilterMode.bandPass, rate, 2500, 1.3);
+        var low = new StateVariableFilter(FilterType.bandPass, rate, 450, 1.3);
+        var mid = new StateVariableFilter(FilterType.bandPass, rate, 1100, 1.3);
+        var high = new StateVariableFilter(FilterType.bandPass, rate, 2500, 1.3);
         float m0 = 0.8f, m1 = 0.8f, m2 = 0.8f, g0 = 0.8f, g1 = 0.8f, g2 = 0.8f;
         const float follow = 0.0004f;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
@@ -165,7 +165,7 @@ public static class Crowd
         var tone = new Oscillator(Waveform.sine, rate);
         var harmonic = new Oscillator(Waveform.sine, rate);
         var warble = new Oscillator(Waveform.sine, rate);
-        var breath = new StateVariableFilter(FilterMode.bandPass, rate, hz, 12);
+        var breath = new StateVariableFilter(FilterType.bandPass, rate, hz, 12);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, seconds, out int start);
         float[] d = buffer.data;

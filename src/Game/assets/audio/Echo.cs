@@ -11,7 +11,7 @@ public static class Echo
         ArgumentNullException.ThrowIfNull(buffer);
         int length = Math.Max(1, (int)(delaySeconds * buffer.rate));
         var line = new float[length];
-        var tone = new StateVariableFilter(FilterMode.lowPass, buffer.rate, toneHz);
+        var tone = new StateVariableFilter(FilterType.lowPass, buffer.rate, toneHz);
         float[] d = buffer.data;
         feedback = Math.Clamp(feedback, 0f, 0.95f);
         int pos = 0;

@@ -1,6 +1,6 @@
 namespace Wobblewords.Game.Assets.Audio;
 
-public enum FilterMode
+public enum FilterType
 {
     lowPass,
     bandPass,

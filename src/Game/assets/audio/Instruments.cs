@@ -60,7 +60,7 @@ public static class Instruments
     {
         ArgumentNullException.ThrowIfNull(buffer);
         ArgumentNullException.ThrowIfNull(noise);
-        var band = new StateVariableFilter(FilterMode.bandPass, buffer.rate, centre.from, q);
+        var band = new StateVariableFilter(FilterType.bandPass, buffer.rate, centre.from, q);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
         float[] d = buffer.data;
@@ -149,7 +149,7 @@ public static class Instruments
         var body = new Oscillator(Waveform.sine, rate);
         // pitch, vibrato and filter move slowly: every 8 samples is plenty
         var vibrato = new Oscillator(Waveform.sine, rate / 8);
-        var filter = new StateVariableFilter(FilterMode.lowPass, rate, hz * 2, 0.9);
+        var filter = new StateVariableFilter(FilterType.lowPass, rate, hz * 2, 0.9);
         double detune = Math.Pow(2, 7 / 1200.0);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
@@ -185,7 +185,7 @@ public static class Instruments
         var o3 = new Oscillator(Waveform.saw, rate, 0.46);
         var o4 = new Oscillator(Waveform.saw, rate, 0.69);
         double wide = Math.Pow(2, 11 / 1200.0), narrow = Math.Pow(2, 4 / 1200.0);
-        var filter = new StateVariableFilter(FilterMode.lowPass, rate, Math.Min(hz * 3.5, 5000), 0.6);
+        var filter = new StateVariableFilter(FilterType.lowPass, rate, Math.Min(hz * 3.5, 5000), 0.6);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
         float[] d = buffer.data;
@@ -206,7 +206,7 @@ public static class Instruments
         int rate = buffer.rate;
         int length = Math.Max(2, (int)Math.Round(rate / hz));
         var line = new float[length];
-        var soften = new StateVariableFilter(FilterMode.lowPass, rate, Math.Min(hz * 6, 8000), 0.5);
+        var soften = new StateVariableFilter(FilterType.lowPass, rate, Math.Min(hz * 6, 8000), 0.5);
         for (int i = 0; i < length; i++) line[i] = soften.Process(noise.White());
         var env = new Envelope(0.002, seconds * 4, 0.9, Math.Min(0.05, seconds * 0.3));
         double hold = seconds - env.release;
@@ -275,7 +275,7 @@ public static class Instruments
         var pulse = new Oscillator(Waveform.pulse, rate) { pulseWidth = 0.32 };
         var sine = new Oscillator(Waveform.sine, rate);
         var vibrato = new Oscillator(Waveform.sine, rate / 8);
-        var filter = new StateVariableFilter(FilterMode.lowPass, rate, Math.Min(hz * 4, 6000), 0.7);
+        var filter = new StateVariableFilter(FilterType.lowPass, rate, Math.Min(hz * 4, 6000), 0.7);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
         float[] d = buffer.data;

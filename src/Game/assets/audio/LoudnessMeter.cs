@@ -19,8 +19,8 @@ public static class LoudnessMeter
         ArgumentNullException.ThrowIfNull(samples);
         if (samples.Length == 0) return 0;
         int window = Math.Max(1, (int)(Window * rate));
-        var high = new StateVariableFilter(FilterMode.highPass, rate, 100, 0.5);
-        var presence = new StateVariableFilter(FilterMode.highPass, rate, 1500, 0.5);
+        var high = new StateVariableFilter(FilterType.highPass, rate, 100, 0.5);
+        var presence = new StateVariableFilter(FilterType.highPass, rate, 1500, 0.5);
         // a ring of the last window's squares keeps the running sum without a copy of the clip
         var ring = new double[window];
         double sum = 0, max = 0;

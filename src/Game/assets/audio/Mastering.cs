@@ -39,7 +39,7 @@ public static class Mastering
             for (int i = 0; i < d.Length; i++) d[i] *= gain;
         }
 
-        Limiter.Apply(d, rate, Ceiling);
+        PeakLimiter.Apply(d, rate, Ceiling);
         FadeEnds(d, rate);
         return d;
     }

@@ -6,7 +6,7 @@ namespace Wobblewords.Game.Assets.Audio;
 /// A look-ahead peak limiter: gain falls smoothly just before a peak and recovers after it,
 /// so no sample exceeds the ceiling and nothing is hard-clipped.
 /// </summary>
-public static class Limiter
+public static class PeakLimiter
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(float[] samples, int rate, float ceiling, double lookAheadSeconds = 0.002, double releaseSeconds = 0.06)

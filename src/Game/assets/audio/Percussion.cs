@@ -24,8 +24,8 @@ public static class Percussion
         int rate = buffer.rate;
         var env = new Envelope(0.001, seconds, 0, 0.02);
         var tone = new Oscillator(Waveform.sine, rate);
-        var band = new StateVariableFilter(FilterMode.bandPass, rate, 3200, 0.55);
-        var low = new StateVariableFilter(FilterMode.highPass, rate, 400, 0.7);
+        var band = new StateVariableFilter(FilterType.bandPass, rate, 3200, 0.55);
+        var low = new StateVariableFilter(FilterType.highPass, rate, 400, 0.7);
         double hold = seconds - env.release;
         float rattleFall = (float)Math.Exp(-1.0 / (0.05 * rate)), thudFall = (float)Math.Exp(-1.0 / (0.03 * rate));
         float rattle = 1.3f, thud = 0.6f;
@@ -52,8 +52,8 @@ public static class Percussion
         ArgumentNullException.ThrowIfNull(noise);
         double seconds = open ? 0.35 : 0.07;
         var env = new Envelope(0.001, seconds, 0, 0.02);
-        var high = new StateVariableFilter(FilterMode.highPass, buffer.rate, 7500, 0.8);
-        var top = new StateVariableFilter(FilterMode.lowPass, buffer.rate, 13000, 0.7);
+        var high = new StateVariableFilter(FilterType.highPass, buffer.rate, 7500, 0.8);
+        var top = new StateVariableFilter(FilterType.lowPass, buffer.rate, 13000, 0.7);
         double hold = seconds - env.release;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, seconds, out int start);
@@ -73,10 +73,10 @@ public static class Percussion
         ArgumentNullException.ThrowIfNull(noise);
         const double seconds = 0.12;
         int rate = buffer.rate;
-        var band = new StateVariableFilter(FilterMode.bandPass, rate, centreHz, 1.1);
-        var air = new StateVariableFilter(FilterMode.highPass, rate, 500, 0.7);
+        var band = new StateVariableFilter(FilterType.bandPass, rate, centreHz, 1.1);
+        var air = new StateVariableFilter(FilterType.highPass, rate, 500, 0.7);
         // hands are not cymbals: take the fizz off the top
-        var top = new StateVariableFilter(FilterMode.lowPass, rate, 9000, 0.6);
+        var top = new StateVariableFilter(FilterType.lowPass, rate, 9000, 0.6);
         int spread = (int)(noise.Range(0.006, 0.011) * rate);
         float burstFall = (float)Math.Exp(-1.0 / (0.0035 * rate)), bodyFall = (float)Math.Exp(-1.0 / (0.028 * rate));
         int fadeOut = (int)(0.02 * rate);
@@ -111,9 +111,9 @@ public static class Percussion
         var t3 = new Oscillator(Waveform.square, rate, 0.39);
         var t4 = new Oscillator(Waveform.square, rate, 0.52);
         var t5 = new Oscillator(Waveform.square, rate, 0.65);
-        var high = new StateVariableFilter(FilterMode.highPass, rate, 3800, 0.7);
-        var metalBand = new StateVariableFilter(FilterMode.bandPass, rate, 7000, 0.8);
-        var top = new StateVariableFilter(FilterMode.lowPass, rate, 12000, 0.6);
+        var high = new StateVariableFilter(FilterType.highPass, rate, 3800, 0.7);
+        var metalBand = new StateVariableFilter(FilterType.bandPass, rate, 7000, 0.8);
+        var top = new StateVariableFilter(FilterType.lowPass, rate, 12000, 0.6);
         double hold = seconds - env.release;
         float splashFall = (float)Math.Exp(-1.0 / (0.05 * rate)), splash = 1.5f;
         var level = new EnvelopeCursor(env, hold, buffer.rate);

@@ -9,14 +9,14 @@ namespace Wobblewords.Game.Assets.Audio;
 /// </summary>
 public struct StateVariableFilter
 {
-    public FilterMode mode;
+    public FilterType mode;
     private readonly double nyquistLimit;
     private readonly double piOverRate;
     private double ic1, ic2;
     private double a1, a2, a3, k;
     private double cutoff, resonance;
 
-    public StateVariableFilter(FilterMode mode, int rate, double cutoffHz, double q = 0.7071)
+    public StateVariableFilter(FilterType mode, int rate, double cutoffHz, double q = 0.7071)
     {
         this.mode = mode;
         nyquistLimit = rate * 0.49;
@@ -53,16 +53,16 @@ public struct StateVariableFilter
         ic2 = 2 * v2 - ic2;
         return mode switch
         {
-            FilterMode.lowPass => (float)v2,
-            FilterMode.bandPass => (float)(k * v1),
-            FilterMode.highPass => (float)(input - k * v1 - v2),
+            FilterType.lowPass => (float)v2,
+            FilterType.bandPass => (float)(k * v1),
+            FilterType.highPass => (float)(input - k * v1 - v2),
             _ => (float)(input - k * v1),
         };
     }
 
     /// <summary>Filters a whole buffer in place with a fixed cutoff.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Apply(SampleBuffer buffer, FilterMode mode, double cutoffHz, double q = 0.7071)
+    public static void Apply(SampleBuffer buffer, FilterType mode, double cutoffHz, double q = 0.7071)
     {
         ArgumentNullException.ThrowIfNull(buffer);
         var filter = new StateVariableFilter(mode, buffer.rate, cutoffHz, q);

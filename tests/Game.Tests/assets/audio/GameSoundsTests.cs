@@ -106,8 +106,8 @@ public class GameSoundsTests : IClassFixture<GameSoundsFixture>
         // played up to 1.75x faster, anything above about 6 kHz would climb past 10 kHz and turn shrill
         var clip = clips["selectLetter"];
         var above = new SampleBuffer((float[])clip.samples.Clone(), clip.frequency);
-        StateVariableFilter.Apply(above, FilterMode.highPass, 6000);
-        StateVariableFilter.Apply(above, FilterMode.highPass, 6000);
+        StateVariableFilter.Apply(above, FilterType.highPass, 6000);
+        StateVariableFilter.Apply(above, FilterType.highPass, 6000);
         double ratio = Energy(above.data) / Energy(clip.samples);
         Assert.True(ratio < 1e-4, $"{ratio:E2} of the energy lies above 6 kHz");
     }

@@ -66,7 +66,7 @@ public class MasteringTests
         d[rate / 2] = 4f;
         var before = (float[])d.Clone();
 
-        Limiter.Apply(d, rate, 0.87f);
+        PeakLimiter.Apply(d, rate, 0.87f);
 
         Assert.InRange(d.Max(Math.Abs), 0f, 0.87f);
         // well before the click the tone is untouched, and well after it has recovered

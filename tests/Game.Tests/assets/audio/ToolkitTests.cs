@@ -87,10 +87,10 @@ public class ToolkitTests
     [Fact]
     public void A_low_pass_keeps_the_low_tone_and_drops_the_high_one()
     {
-        Assert.InRange(FilteredLevel(FilterMode.lowPass, 1000, 100), 0.9, 1.1);
-        Assert.InRange(FilteredLevel(FilterMode.lowPass, 1000, 10000), 0, 0.02);
-        Assert.InRange(FilteredLevel(FilterMode.bandPass, 1000, 1000), 0.9, 1.1);
-        Assert.InRange(FilteredLevel(FilterMode.highPass, 1000, 100), 0, 0.02);
+        Assert.InRange(FilteredLevel(FilterType.lowPass, 1000, 100), 0.9, 1.1);
+        Assert.InRange(FilteredLevel(FilterType.lowPass, 1000, 10000), 0, 0.02);
+        Assert.InRange(FilteredLevel(FilterType.bandPass, 1000, 1000), 0.9, 1.1);
+        Assert.InRange(FilteredLevel(FilterType.highPass, 1000, 100), 0, 0.02);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class ToolkitTests
         Assert.All(Draw(7), s => Assert.InRange(s, -1f, 1f));
     }
 
-    private static double FilteredLevel(FilterMode mode, double cutoff, double toneHz)
+    private static double FilteredLevel(FilterType mode, double cutoff, double toneHz)
     {
         var filter = new StateVariableFilter(mode, 44100, cutoff);
         double peak = 0;
