@@ -1,0 +1,223 @@
+using Raylib_cs;
+using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineShader = Wobblewords.Engine.Rendering.Shader;
+using EngineTexture = Wobblewords.Engine.Rendering.Texture;
+using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
+using EngineRenderTexture = Wobblewords.Engine.Rendering.RenderTexture;
+
+namespace Wobblewords.Engine.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's textures, render textures and shaders, made on first use, uploaded
+/// again when the engine object's version changes, and freed once it is destroyed or collected.
+/// Every texture here is stored bottom row first (the engine's order, and OpenGL's): with Raylib's
+/// 2D calls draw them with a negative source height. Main thread only, with the window open.
+/// </summary>
+public static class GpuCache
+{
+    private sealed class TextureEntry
+    {
+        public required WeakReference<EngineTexture> owner;
+        public Raylib_cs.Texture2D texture;
+        public RenderTexture2D target;
+        public bool isTarget;
+        public int version = -1;
+        public int samplerVersion = -1;
+    }
+
+    private sealed class ShaderEntry
+    {
+        public required WeakReference<EngineShader> owner;
+        public Raylib_cs.Shader shader;
+        public bool owned;
+        public readonly Dictionary<int, int> locations = new();
+        // properties ever set on this program, so a material without one puts back the default
+        public readonly HashSet<int> touched = new();
+    }
+
+    private static readonly Dictionary<int, TextureEntry> textures = new();
+    private static readonly Dictionary<int, ShaderEntry> shaders = new();
+    private static int framesSinceSweep;
+
+    public static int TextureCount => textures.Count;
+    public static int ShaderCount => shaders.Count;
+
+    /// <summary>The GPU texture of a texture (a render texture's colour buffer for a render texture).</summary>
+    public static Raylib_cs.Texture2D GetTexture(EngineTexture texture) => texture switch
+    {
+        EngineRenderTexture rt => GetRenderTexture(rt).Texture,
+        EngineTexture2D t => GetTexture2D(t),
+        _ => GetTexture2D(EngineTexture2D.WhiteTexture),
+    };
+
+    public static unsafe Raylib_cs.Texture2D GetTexture2D(EngineTexture2D texture)
+    {
+        if (!textures.TryGetValue(texture.InstanceId, out var e))
+        {
+            e = new TextureEntry { owner = new WeakReference<EngineTexture>(texture) };
+            textures[texture.InstanceId] = e;
+        }
+        if (e.version != texture.Version)
+        {
+            var pixels = texture.Pixels;
+            fixed (Color32* p = pixels)
+            {
+                if (e.texture.Id != 0 && e.texture.Width == texture.Width && e.texture.Height == texture.Height)
+                    UpdateTexture(e.texture, p);
+                else
+                {
+                    if (e.texture.Id != 0) UnloadTexture(e.texture);
+                    uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    e.texture = new Raylib_cs.Texture2D
+                    {
+                        Id = id,
+                        Width = texture.Width,
+                        Height = texture.Height,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
+                    e.samplerVersion = -1;
+                }
+            }
+            e.version = texture.Version;
+        }
+        ApplySampler(e, texture, e.texture);
+        return e.texture;
+    }
+
+    /// <summary>The GPU render target of a render texture, made at its size on first use.</summary>
+    public static RenderTexture2D GetRenderTexture(EngineRenderTexture rt)
+    {
+        if (!textures.TryGetValue(rt.InstanceId, out var e))
+        {
+            e = new TextureEntry { owner = new WeakReference<EngineTexture>(rt), isTarget = true };
+            textures[rt.InstanceId] = e;
+        }
+        if (e.target.Id == 0)
+        {
+            e.target = LoadRenderTexture(rt.Width, rt.Height);
+            e.samplerVersion = -1;
+        }
+        ApplySampler(e, rt, e.target.Texture);
+        return e.target;
+    }
+
+    /// <summary>True when the render texture has a GPU side (it has been drawn into).</summary>
+    public static bool HasRenderTexture(EngineRenderTexture rt) =>
+        textures.TryGetValue(rt.InstanceId, out var e) && e.target.Id != 0;
+
+    public static void ReleaseRenderTexture(EngineRenderTexture rt)
+    {
+        if (!textures.Remove(rt.InstanceId, out var e)) return;
+        Unload(e);
+    }
+
+    private static void ApplySampler(TextureEntry e, EngineTexture owner, Raylib_cs.Texture2D gpu)
+    {
+        if (e.samplerVersion == owner.SamplerVersion) return;
+        SetTextureFilter(gpu, owner.FilterMode == FilterMode.point ? TextureFilter.Point : TextureFilter.Bilinear);
+        SetTextureWrap(gpu, owner.WrapMode switch
+        {
+            TextureWrapMode.repeat => TextureWrap.Repeat,
+            TextureWrapMode.mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Clamp,
+        });
+        e.samplerVersion = owner.SamplerVersion;
+    }
+
+    /// <summary>The compiled program of a shader; one that does not compile is logged once and drawn unlit.</summary>
+    public static Raylib_cs.Shader GetShader(EngineShader shader) => ShaderEntryOf(shader).shader;
+
+    /// <summary>The uniform location of a property in a shader, −1 when the program has no such uniform.</summary>
+    public static int Location(EngineShader shader, int propertyId) => Location(ShaderEntryOf(shader), propertyId);
+
+    internal static int Location(EngineShader shader, string uniform) => GetShaderLocation(ShaderEntryOf(shader).shader, uniform);
+
+    internal static HashSet<int> Touched(EngineShader shader) => ShaderEntryOf(shader).touched;
+
+    private static int Location(ShaderEntry e, int propertyId)
+    {
+        if (e.locations.TryGetValue(propertyId, out int loc)) return loc;
+        var name = EngineShader.PropertyName(propertyId);
+        loc = name == null ? -1 : GetShaderLocation(e.shader, name);
+        e.locations[propertyId] = loc;
+        return loc;
+    }
+
+    private static unsafe ShaderEntry ShaderEntryOf(EngineShader shader)
+    {
+        if (shaders.TryGetValue(shader.InstanceId, out var e)) return e;
+        e = new ShaderEntry { owner = new WeakReference<EngineShader>(shader) };
+        if (shader.VertexPath == null && shader.FragmentPath == null)
+            e.shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        else
+        {
+            e.shader = LoadShaderFiles(shader.VertexPath, shader.FragmentPath);
+            e.owned = e.shader.Id != Rlgl.GetShaderIdDefault();
+            if (!e.owned) Log.Warning($"shader \"{shader.name}\" did not compile: drawing it unlit");
+        }
+        shaders[shader.InstanceId] = e;
+        return e;
+    }
+
+    private static unsafe Raylib_cs.Shader LoadShaderFiles(string? vertexPath, string? fragmentPath)
+    {
+        // A missing stage is passed as null so Raylib uses its own for it.
+        var vs = vertexPath == null ? null : System.Text.Encoding.UTF8.GetBytes(vertexPath + "\0");
+        var fs = fragmentPath == null ? null : System.Text.Encoding.UTF8.GetBytes(fragmentPath + "\0");
+        fixed (byte* v = vs)
+        fixed (byte* f = fs)
+            return LoadShader((sbyte*)v, (sbyte*)f);
+    }
+
+    /// <summary>Frees what belongs to destroyed or collected objects; cheap enough for every frame, run every 30.</summary>
+    public static void Sweep(bool now = false)
+    {
+        if (!now && ++framesSinceSweep < 30) return;
+        framesSinceSweep = 0;
+        List<int>? dead = null;
+        foreach (var (id, e) in textures)
+            if (!e.owner.TryGetTarget(out var t) || t.IsDestroyed) (dead ??= new()).Add(id);
+        if (dead != null)
+            foreach (int id in dead)
+            {
+                Unload(textures[id]);
+                textures.Remove(id);
+            }
+        dead = null;
+        foreach (var (id, e) in shaders)
+            if (!e.owner.TryGetTarget(out var s) || s.IsDestroyed) (dead ??= new()).Add(id);
+        if (dead != null)
+            foreach (int id in dead)
+            {
+                if (shaders[id].owned) UnloadShader(shaders[id].shader);
+                shaders.Remove(id);
+            }
+    }
+
+    private static void Unload(TextureEntry e)
+    {
+        if (e.isTarget)
+        {
+            if (e.target.Id != 0) UnloadRenderTexture(e.target);
+            e.target = default;
+        }
+        else if (e.texture.Id != 0)
+        {
+            UnloadTexture(e.texture);
+            e.texture = default;
+        }
+    }
+
+    /// <summary>Frees everything; call before the window closes.</summary>
+    public static void UnloadAll()
+    {
+        foreach (var e in textures.Values) Unload(e);
+        textures.Clear();
+        foreach (var e in shaders.Values)
+            if (e.owned) UnloadShader(e.shader);
+        shaders.Clear();
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Raylib_cs;
+using Wobblewords.Engine.Rendering;
+using EngineColor = Wobblewords.Engine.Graphics.Color;
+using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
+using Material = Wobblewords.Engine.Rendering.Material;
+using Camera = Wobblewords.Engine.Rendering.Camera;
+using Color32 = Wobblewords.Engine.Rendering.Color32;
+
+namespace Wobblewords.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Turns renderers into triangles in Raylib's batch, in world space (vertices are transformed here,
+/// the camera's view and projection are on Raylib's matrix stack).
+/// </summary>
+internal sealed class WorldDrawer
+{
+    // Splitting long meshes keeps each piece inside one batch, so sampler bindings survive the flushes.
+    private const int trianglesPerChunk = 1024;
+
+    private static readonly int mainTexId = Wobblewords.Engine.Rendering.Shader.PropertyToID(Material.mainTextureName);
+
+    public readonly MaterialBinder binder = new();
+    private readonly Material defaultMaterial = new(Wobblewords.Engine.Rendering.Shader.Unlit) { name = "Default" };
+    private EngineTexture2D? particleTexture;
+
+    private const int atlasSize = 96;
+    private readonly Dictionary<Wobblewords.Engine.Text.Font, Font> atlases = new();
+
+    /// <summary>Supplies the atlas for a font instead of the one loaded here.</summary>
+    public Func<Wobblewords.Engine.Text.Font, Font>? fontFor;
+
+    public Material DefaultMaterial => defaultMaterial;
+
+    public int Triangles { get; private set; }
+
+    public void ResetCounters() => Triangles = 0;
+
+    public Material MaterialOf(Renderer r) => r.sharedMaterial is { IsDestroyed: false } m ? m : defaultMaterial;
+
+    public void Draw(Renderer r, Camera camera)
+    {
+        switch (r)
+        {
+            case MeshRenderer mr: DrawMesh(mr); break;
+            case SpriteRenderer sr: DrawSprite(sr); break;
+            case TextMesh tm: DrawText(tm); break;
+            case ParticleSystem ps: DrawParticles(ps, camera); break;
+        }
+    }
+
+    private static Color32 Tint(EngineColor a, EngineColor b) => (Color32)(a * b);
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (mesh == null || mesh.IsDestroyed || mesh.Triangles.Length == 0 || !mesh.IsValid) return;
+        var material = MaterialOf(r);
+        var texture = material.mainTexture is { IsDestroyed: false } t ? GpuCache.GetTexture(t) : GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
+        binder.Use(material, texture);
+
+        var tint = material.color;
+        var st = material.TextureTransform(mainTexId);
+        var m = r.Transform.LocalToWorldMatrix;
+        var vertices = mesh.Vertices;
+        var tris = mesh.Triangles;
+        var colors = mesh.Colors;
+        var uv = mesh.Uv;
+        var normals = mesh.Normals;
+        bool hasColors = colors.Length > 0, hasUv = uv.Length > 0, hasNormals = normals.Length > 0;
+        Color32 flat = Tint(EngineColor.White, tint);
+
+        for (int start = 0; start < tris.Length; start += trianglesPerChunk * 3)
+        {
+            int end = Math.Min(tris.Length, start + trianglesPerChunk * 3);
+            if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            if (!hasUv) Rlgl.TexCoord2f(0, 0);
+            for (int k = start; k < end; k++)
+            {
+                int i = tris[k];
+                var c = hasColors ? Tint(colors[i], tint) : flat;
+                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                if (hasUv) Rlgl.TexCoord2f(uv[i].X * st.X + st.Z, uv[i].Y * st.Y + st.W);
+                if (hasNormals)
+                {
+                    var n = Vector3.TransformNormal(normals[i], m);
+                    Rlgl.Normal3f(n.X, n.Y, n.Z);
+                }
+                var p = Vector3.Transform(vertices[i], m);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+        }
+        Triangles += tris.Length / 3;
+    }
+
+    private void DrawSprite(SpriteRenderer r)
+    {
+        var sprite = r.sprite;
+        if (sprite == null || sprite.IsDestroyed || sprite.texture == null || sprite.texture.IsDestroyed) return;
+        var material = MaterialOf(r);
+        var texture = GpuCache.GetTexture2D(sprite.texture);
+        binder.Use(material, texture);
+
+        var b = r.LocalBounds;
+        var uv = sprite.UvRect;
+        float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
+        if (r.flipX) (u0, u1) = (u1, u0);
+        if (r.flipY) (v0, v1) = (v1, v0);
+        var m = r.Transform.LocalToWorldMatrix;
+        Quad(texture.Id, m, new Vector2(b.Min.X, b.Min.Y), new Vector2(b.Max.X, b.Max.Y), u0, v0, u1, v1, Tint(r.color, material.color));
+    }
+
+    /// <summary>Two triangles from (x0, y0) to (x1, y1) in the plane of <paramref name="m"/>; (u0, v0) is the lower-left texel.</summary>
+    private void Quad(uint textureId, Matrix4x4 m, Vector2 min, Vector2 max, float u0, float v0, float u1, float v1, Color32 c)
+    {
+        var p00 = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
+        var p10 = Vector3.Transform(new Vector3(max.X, min.Y, 0), m);
+        var p11 = Vector3.Transform(new Vector3(max.X, max.Y, 0), m);
+        var p01 = Vector3.Transform(new Vector3(min.X, max.Y, 0), m);
+        QuadCorners(textureId, p00, p10, p11, p01, u0, v0, u1, v1, c);
+    }
+
+    private void QuadCorners(uint textureId, Vector3 p00, Vector3 p10, Vector3 p11, Vector3 p01,
+        float u0, float v0, float u1, float v1, Color32 c)
+    {
+        if (Rlgl.CheckRenderBatchLimit(6)) binder.Rebind();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Vertex(p00, u0, v0);
+        Vertex(p10, u1, v0);
+        Vertex(p11, u1, v1);
+        Vertex(p00, u0, v0);
+        Vertex(p11, u1, v1);
+        Vertex(p01, u0, v1);
+        Rlgl.End();
+        Triangles += 2;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawText(TextMesh tm)
+    {
+        if (string.IsNullOrEmpty(tm.text)) return;
+        var engineFont = tm.ResolvedFont;
+        var atlas = fontFor?.Invoke(engineFont) ?? Atlas(engineFont);
+        if (atlas.Texture.Id == 0 || atlas.GlyphCount == 0) return;
+        var material = MaterialOf(tm);
+        binder.Use(material, atlas.Texture);
+
+        var layout = tm.Layout;
+        var m = tm.Transform.LocalToWorldMatrix;
+        float texW = atlas.Texture.Width, texH = atlas.Texture.Height;
+        foreach (var g in layout.glyphs)
+        {
+            if (!g.HasInk) continue;
+            int index = Raylib_cs.Raylib.GetGlyphIndex(atlas, g.codepoint);
+            Rectangle rec;
+            unsafe
+            {
+                rec = atlas.Recs[index];
+            }
+            if (rec.Width <= 0 || rec.Height <= 0) continue;
+            // Placement from the font's own metrics (as measured headless), pixels from the atlas.
+            var (inkMin, inkMax) = g.font.InkBounds(g.codepoint, g.size);
+            var pen = new Vector2(g.x, g.y);
+            var c = Tint(g.FinalColor(tm.color), material.color);
+            // Raylib's atlases are top row first: the glyph's top edge is at rec.Y.
+            Quad(atlas.Texture.Id, m, pen + inkMin, pen + inkMax,
+                rec.X / texW, (rec.Y + rec.Height) / texH, (rec.X + rec.Width) / texW, rec.Y / texH, c);
+        }
+    }
+
+    /// <summary>A 96 px atlas of the font's file, loaded once, filtered bilinearly; Raylib's own font when it has no file.</summary>
+    private Font Atlas(Wobblewords.Engine.Text.Font font)
+    {
+        if (atlases.TryGetValue(font, out var atlas)) return atlas;
+        atlas = font.IsFallback || !File.Exists(font.file)
+            ? Raylib_cs.Raylib.GetFontDefault()
+            : Raylib_cs.Raylib.LoadFontEx(font.file, atlasSize, null, 0);
+        if (!font.IsFallback) Raylib_cs.Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+        atlases[font] = atlas;
+        return atlas;
+    }
+
+    public void UnloadFonts()
+    {
+        var fallback = Raylib_cs.Raylib.GetFontDefault();
+        foreach (var atlas in atlases.Values)
+            if (atlas.Texture.Id != fallback.Texture.Id) Raylib_cs.Raylib.UnloadFont(atlas);
+        atlases.Clear();
+    }
+
+    private void DrawParticles(ParticleSystem ps, Camera camera)
+    {
+        if (ps.ParticleCount == 0) return;
+        var material = MaterialOf(ps);
+        var sprite = ps.sprite is { IsDestroyed: false } s && s.texture is { IsDestroyed: false } ? s : null;
+        var engineTexture = sprite?.texture ?? ParticleTexture();
+        var texture = GpuCache.GetTexture2D(engineTexture);
+        binder.Use(material, texture);
+        var uv = sprite?.UvRect ?? new Wobblewords.Engine.Rendering.Rect(0, 0, 1, 1);
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        foreach (var p in ps.Particles)
+        {
+            float half = ps.SizeOf(p) / 2;
+            if (half <= 0) continue;
+            float a = p.rotation * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            var rx = (right * cos + up * sin) * half;
+            var ry = (up * cos - right * sin) * half;
+            var c = Tint(ps.ColorOf(p), material.color);
+            QuadCorners(texture.Id, p.position - rx - ry, p.position + rx - ry, p.position + rx + ry, p.position - rx + ry,
+                uv.XMin, uv.YMin, uv.XMax, uv.YMax, c);
+        }
+    }
+
+    /// <summary>A soft round dot for particles without a sprite.</summary>
+    private EngineTexture2D ParticleTexture()
+    {
+        if (particleTexture is { IsDestroyed: false }) return particleTexture;
+        const int size = 32;
+        particleTexture = new EngineTexture2D(size, size) { name = "particle" };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                byte alpha = (byte)MathF.Round(Math.Clamp((1 - d) * 4, 0, 1) * 255);
+                particleTexture.SetPixel32(x, y, new Color32(255, 255, 255, alpha));
+            }
+        particleTexture.Apply();
+        return particleTexture;
+    }
+}

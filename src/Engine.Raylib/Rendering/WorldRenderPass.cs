@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Raylib.Hosting;
+using Wobblewords.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Material = Wobblewords.Engine.Rendering.Material;
+using Camera = Wobblewords.Engine.Rendering.Camera;
+using Color32 = Wobblewords.Engine.Rendering.Color32;
+
+namespace Wobblewords.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world: every enabled camera in depth order, each into the window or its render
+/// texture, showing the renderers of the layers it sees. Opaque materials (queue below 2500) first,
+/// front to back, writing depth; then the rest by sorting order and back to front, blended.
+/// </summary>
+public sealed class WorldRenderPass : IRenderPass, IDisposable
+{
+    private readonly struct Item
+    {
+        public readonly Renderer renderer;
+        public readonly bool opaque;
+        public readonly int order;
+        public readonly float depth;
+        public readonly int index;
+
+        public Item(Renderer renderer, bool opaque, int order, float depth, int index)
+        {
+            this.renderer = renderer;
+            this.opaque = opaque;
+            this.order = order;
+            this.depth = depth;
+            this.index = index;
+        }
+    }
+
+    private static readonly Comparison<Item> byDrawOrder = (x, y) =>
+    {
+        if (x.opaque != y.opaque) return x.opaque ? -1 : 1;
+        int c = x.order.CompareTo(y.order);
+        if (c != 0) return c;
+        c = x.opaque ? x.depth.CompareTo(y.depth) : y.depth.CompareTo(x.depth);
+        return c != 0 ? c : x.index.CompareTo(y.index);
+    };
+
+    private readonly WorldDrawer drawer = new();
+    private readonly List<Item> items = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly RaylibRenderDevice device;
+
+    /// <summary>Adds the pass to every window host, before the canvases.</summary>
+    public static void Register() => RaylibHost.RegisterPass(RenderOrder.world, () => new WorldRenderPass());
+
+    /// <summary>Needs the window (a GL context); installs the Raylib render device for read-back and copies.</summary>
+    public WorldRenderPass()
+    {
+        device = new RaylibRenderDevice(drawer);
+        RenderDevice.Current = device;
+    }
+
+    /// <summary>Supplies the atlas a font's 3D text draws from; unset, a 96 px atlas of the font's file is loaded.</summary>
+    public Func<Wobblewords.Engine.Text.Font, Font>? FontFor { get => drawer.fontFor; set => drawer.fontFor = value; }
+
+    /// <summary>Cameras drawn in the last frame.</summary>
+    public int CamerasDrawn { get; private set; }
+
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int RenderersDrawn { get; private set; }
+
+    public int TrianglesDrawn => drawer.Triangles;
+
+    public void Draw()
+    {
+        GpuCache.Sweep();
+        drawer.ResetCounters();
+        CamerasDrawn = 0;
+        RenderersDrawn = 0;
+        renderers.Clear();
+        renderers.AddRange(Runtime.ActiveComponents<Renderer>());
+        foreach (var camera in Camera.allCameras)
+        {
+            Render(camera);
+            CamerasDrawn++;
+        }
+    }
+
+    private void Render(Camera camera)
+    {
+        var target = camera.targetTexture is { IsDestroyed: false } t ? t : null;
+        if (target != null) BeginTextureMode(GpuCache.GetRenderTexture(target));
+        else Rlgl.DrawRenderBatchActive();
+
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
+        if (w <= 0 || h <= 0)
+        {
+            if (target != null) EndTextureMode();
+            return;
+        }
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        // As Raylib's BeginMode3D does, with the camera's own matrices (row-vector order is what rlgl reads as column-major).
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        MultMatrix(camera.ProjectionMatrix);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        MultMatrix(camera.WorldToCameraMatrix);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        Collect(camera);
+        bool depthWrites = true;
+        Rlgl.EnableDepthMask();
+        foreach (var item in items)
+        {
+            if (!item.opaque && depthWrites)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                depthWrites = false;
+            }
+            drawer.Draw(item.renderer, camera);
+            RenderersDrawn++;
+        }
+        drawer.binder.Reset();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        if (target != null)
+        {
+            EndTextureMode();
+            target.MarkDrawn();
+        }
+        else Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    private static unsafe void MultMatrix(Matrix4x4 m) => Rlgl.MultMatrixf((float*)&m);
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.clearFlags == CameraClearFlags.nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.clearFlags == CameraClearFlags.depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = (Color32)camera.backgroundColor;
+            ClearBackground(new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Collect(Camera camera)
+    {
+        items.Clear();
+        var view = camera.WorldToCameraMatrix;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!camera.SeesLayer(renderer.GameObject.layer)) continue;
+            var material = drawer.MaterialOf(renderer);
+            // eye space looks down −Z: the distance in front of the camera is −z
+            float depth = -Vector3.Transform(renderer.Transform.Position, view).Z;
+            items.Add(new Item(renderer, material.renderQueue < 2500, renderer.sortingOrder, depth, i));
+        }
+        items.Sort(byDrawOrder);
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(RenderDevice.Current, device)) RenderDevice.Current = new ManagedRenderDevice();
+        drawer.UnloadFonts();
+        GpuCache.UnloadAll();
+    }
+}
