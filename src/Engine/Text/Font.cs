@@ -70,7 +70,8 @@ public sealed class Font
             }
             else if (name.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
             {
-                font = Resources.DataFile("fonts/" + name) is { } path ? FromFileOrNull(path, name) : null;
+                if (Resources.DataFile("fonts/" + name) is { } path) font = FromFileOrNull(path, name);
+                else Log.Error($"refusing font name outside the data folder: {name}");
             }
             else
             {

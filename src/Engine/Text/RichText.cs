@@ -79,7 +79,7 @@ public static class RichText
             {
                 if (state.current != pendingStyle)
                 {
-                    if (pending.Length > 0) runs.Add(new TextRun(pending.ToString(), pendingStyle));
+                    if (pending.Length > 0) Add(runs, pending.ToString(), pendingStyle);
                     pending.Clear();
                     pendingStyle = state.current;
                 }
@@ -89,8 +89,14 @@ public static class RichText
             pending.Append(c);
             i++;
         }
-        if (pending.Length > 0) runs.Add(new TextRun(pending.ToString(), pendingStyle));
+        if (pending.Length > 0) Add(runs, pending.ToString(), pendingStyle);
         return runs;
+    }
+
+    private static void Add(List<TextRun> runs, string text, TextStyle style)
+    {
+        if (runs.Count > 0 && runs[^1].style == style) runs[^1].text += text;
+        else runs.Add(new TextRun(text, style));
     }
 
     /// <summary>The visible characters of the text, without its tags.</summary>
