@@ -13,7 +13,8 @@ public static partial class GameSounds
         string[] notes = { "C6", "E6", "G6" };
         for (int i = 0; i < notes.Length; i++) Instruments.Bell(b, i * 0.07, Hz(notes[i]), 0.9, 0.22f, ratio: 3, index: 0.6);
         foreach (string note in new[] { "C4", "G4", "E5" }) Instruments.Pad(b, 0, Hz(note), 0.35, 0.07f, attack: 0.06, release: 0.5);
-        for (int i = 0; i < 4; i++) Instruments.Sparkle(b, 0.2 + i * 0.08 + noise.Range(0, 0.02), Hz(new[] { "C7", "G7", "E7", "C8" }[i]) / 2, 0.12, 0.04f);
+        string[] sparkles = { "C6", "G6", "E6", "C7" };
+        for (int i = 0; i < sparkles.Length; i++) Instruments.Sparkle(b, 0.2 + i * 0.08 + noise.Range(0, 0.02), Hz(sparkles[i]), 0.12, 0.04f);
         Reverb.Apply(b, 0.55, 0.45, 0.2f);
         return Finish("0Win", b);
     }
@@ -83,8 +84,8 @@ public static partial class GameSounds
                 Crowd.Whistle(whistles, 0.45, 2700, 0.6, 0.06f, noise);
                 Crowd.Whistle(whistles, 1.0, 2300, 0.5, 0.05f, noise, rising: false);
                 Crowd.Whistle(whistles, 1.7, 2900, 0.55, 0.05f, noise);
-                string[] sparkles = { "C7", "E7", "G7", "C8" };
-                for (int i = 0; i < 8; i++) Instruments.Sparkle(whistles, hit + 0.1 + i * 0.06, Hz(sparkles[i % 4]) / 2, 0.12, 0.04f);
+                string[] sparkles = { "C6", "E6", "G6", "C7" };
+                for (int i = 0; i < 2 * sparkles.Length; i++) Instruments.Sparkle(whistles, hit + 0.1 + i * 0.06, Hz(sparkles[i % sparkles.Length]), 0.12, 0.04f);
             });
         Reverb.Apply(b, 0.7, 0.45, 0.22f);
         return Finish("3Win", b);

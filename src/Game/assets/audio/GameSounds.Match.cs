@@ -110,10 +110,12 @@ public static partial class GameSounds
         for (int i = 0; i < 3; i++) Instruments.Brass(b, i * beat, Hz("G4"), 0.06, 0.32f, brightness: 1.1);
         double land = 3 * beat;
         foreach (string note in new[] { "C4", "E4", "G4", "C5" })
-            Instruments.Brass(b, land, Hz(note), 0.65, note == "C5" ? 0.34f : 0.2f, brightness: 1.2);
+            Instruments.Brass(b, land, Hz(note), 0.65, note == "C5" ? 0.34f : 0.2f, brightness: 1.2, release: 0.3);
         Percussion.Timpani(b, land, Hz("C3"), 0.45f, 0.9);
         Percussion.Crash(b, land, 0.08f, noise, 1.2);
-        for (int i = 0; i < 5; i++) Instruments.Sparkle(b, land + 0.1 + i * 0.07, Hz("C7") * Math.Pow(2, new[] { 0, 4, 7, 12, 16 }[i] / 12.0) / 2, 0.12, 0.05f);
+        // glitter up the chord
+        int[] steps = { 0, 4, 7, 12, 16 };
+        for (int i = 0; i < steps.Length; i++) Instruments.Sparkle(b, land + 0.1 + i * 0.07, Pitch.Transpose(Hz("C6"), steps[i]), 0.12, 0.05f);
         Reverb.Apply(b, 0.6, 0.45, 0.18f);
         return Finish("best", b);
     }

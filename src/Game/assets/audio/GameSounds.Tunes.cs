@@ -79,8 +79,8 @@ public static partial class GameSounds
             Percussion.Kick(b, end, 0.5f);
             Percussion.Timpani(b, end, Hz("C3"), 0.3f);
             Percussion.Crash(b, end, 0.12f, noise, 1.8);
-            string[] sparkles = { "C7", "E7", "G7", "E7", "G7", "C8" };
-            for (int i = 0; i < sparkles.Length; i++) Instruments.Sparkle(b, end + 0.15 + i * 0.09, Hz(sparkles[i]) / 2, 0.15, 0.05f);
+            string[] sparkles = { "C6", "E6", "G6", "E6", "G6", "C7" };
+            for (int i = 0; i < sparkles.Length; i++) Instruments.Sparkle(b, end + 0.15 + i * 0.09, Hz(sparkles[i]), 0.15, 0.05f);
         }
     }
 
@@ -133,7 +133,8 @@ public static partial class GameSounds
                 foreach (string note in new[] { "G3", "B3", "D4", "G4" }) Instruments.Pad(b, hit, Hz(note), 0.6, 0.09f, attack: 0.02, release: 0.5);
                 Instruments.Bass(b, hit, Hz("G2"), 0.45, 0.3f);
                 Percussion.Kick(b, hit, 0.25f);
-                for (int i = 0; i < 8; i++) Instruments.Sparkle(b, hit + 0.05 + i * 0.05, Hz(new[] { "G6", "B6", "D7", "G7" }[i % 4]), 0.12, 0.05f);
+                string[] sparkles = { "G6", "B6", "D7", "G7" };
+                for (int i = 0; i < 2 * sparkles.Length; i++) Instruments.Sparkle(b, hit + 0.05 + i * 0.05, Hz(sparkles[i % sparkles.Length]), 0.12, 0.05f);
                 break;
             }
         }

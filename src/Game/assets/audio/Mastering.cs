@@ -19,8 +19,9 @@ public static class Mastering
     public static double FadeOutSeconds => 0.012;
 
     /// <summary>
-    /// Masters the buffer into a new array (the buffer's own samples are used up on the way). <paramref name="levelDb"/> nudges one sound against
-    /// the common target (a quick blip heard many times a word sits a little lower).
+    /// Masters the buffer into a new array; the buffer's own samples are used up on the way.
+    /// <paramref name="levelDb"/> nudges one sound against the common target (a quick blip
+    /// heard many times a word sits a little lower).
     /// <paramref name="minSeconds"/> stops the trim from cutting a sound shorter than that.
     /// </summary>
     public static float[] Finish(SampleBuffer buffer, double levelDb = 0, double minSeconds = 0)
@@ -61,7 +62,10 @@ public static class Mastering
         }
     }
 
-    /// <summary>Cuts the tail once it has stayed 60 dB under the peak, keeping a short margin for the fade; the same array when nothing is cut.</summary>
+    /// <summary>
+    /// Cuts the tail once it has stayed 60 dB under the peak, keeping a short margin for the
+    /// fade. Returns the same array when nothing is cut.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] TrimTail(float[] samples, int rate, double minSeconds = 0)
     {
