@@ -25,5 +25,8 @@ public static class GameStatics
         CameraFinder.ResetStatics();
         Profile.SaveData.ResetStatics();
         Words.Dictionary.ResetStatics();
+        SFX.ResetStatics();
+        ResourcesCache.ResetStatics();
+        Noise.ResetStatics();
     }
 }

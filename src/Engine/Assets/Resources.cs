@@ -25,6 +25,27 @@ public static class Resources
 
     public static bool Has(string path) => registered.ContainsKey(path);
 
+    /// <summary>Registers an object template under <paramref name="path"/>, named after the path's last part.</summary>
+    public static Template RegisterTemplate(string path, Func<GameObject> build)
+    {
+        var template = new Template(path[(path.LastIndexOf('/') + 1)..], build);
+        Register(path, template);
+        return template;
+    }
+
+    /// <summary>
+    /// Every registered asset of type <typeparamref name="T"/> in <paramref name="folder"/> or below it
+    /// ("folder/…"), ordered by path so the result is the same on every run.
+    /// </summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        string prefix = string.IsNullOrEmpty(folder) ? "" : folder.TrimEnd('/') + "/";
+        return registered.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal) && kv.Value is T)
+            .OrderBy(kv => kv.Key, StringComparer.Ordinal)
+            .Select(kv => (T)kv.Value)
+            .ToArray();
+    }
+
     /// <summary>
     /// The text of data/NAME.txt (or data/NAME when it has an extension), read once; null when absent.
     /// Names are resource names, never paths: anything that could leave the data folder is refused.
