@@ -53,8 +53,7 @@ internal sealed class RaylibRenderDevice : IRenderDevice
         drawer.binder.Use(material ?? drawer.DefaultMaterial, texture);
         float w = destination.Width, h = destination.Height;
         // Raylib's target projection has y down: y = 0 is the top row, which is t = 1 in a bottom-first texture.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        WorldDrawer.BeginTriangles(texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         Corner(0, 0, 0, 1);
         Corner(0, h, 0, 0);

@@ -74,8 +74,7 @@ internal sealed class WorldDrawer
         {
             int end = Math.Min(tris.Length, start + trianglesPerChunk * 3);
             if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin((int)DrawMode.Triangles);
+            BeginTriangles(texture.Id);
             if (!hasUv) Rlgl.TexCoord2f(0, 0);
             for (int k = start; k < end; k++)
             {
@@ -127,8 +126,7 @@ internal sealed class WorldDrawer
         float u0, float v0, float u1, float v1, Color32 c)
     {
         if (Rlgl.CheckRenderBatchLimit(6)) binder.Rebind();
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles(textureId);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Vertex(p00, u0, v0);
         Vertex(p10, u1, v0);
@@ -138,6 +136,18 @@ internal sealed class WorldDrawer
         Vertex(p01, u0, v1);
         Rlgl.End();
         Triangles += 2;
+    }
+
+    /// <summary>
+    /// Starts triangles textured with <paramref name="textureId"/>. Raylib's batch gives a new draw the
+    /// default texture when its mode changes and a stale mode when its texture changes, so the texture
+    /// is set on both sides of the mode.
+    /// </summary>
+    internal static void BeginTriangles(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
