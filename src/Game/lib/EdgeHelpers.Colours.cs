@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.UI;
 using EngineLog = Wobblewords.Engine.Logging.Log;
 
 namespace Brix;
@@ -81,8 +82,14 @@ public static partial class EdgeHelpers
     public static void SetAlpha(this SpriteRenderer sr, float t) => sr.color = sr.color.WithAlpha(t);
     public static void SetAlpha(this TextMesh sr, float t) => sr.color = sr.color.WithAlpha(t);
 
+    // Interface images, raw images and texts: the graphic's own SetAlpha does the same and is found first.
+    public static void SetAlpha(this Graphic sr, float t) => sr.color = sr.color.WithAlpha(t);
+
     /// <summary>Moves the alpha toward <paramref name="target"/> by <paramref name="speed"/> per second of real time; called once a frame.</summary>
     public static void MoveAlpha(this SpriteRenderer sr, float target, float speed) =>
+        sr.color = sr.color.WithAlpha(StepToward(sr.color.a, target, speed * Time.UnscaledDeltaTime));
+
+    public static void MoveAlpha(this RawImage sr, float target, float speed) =>
         sr.color = sr.color.WithAlpha(StepToward(sr.color.a, target, speed * Time.UnscaledDeltaTime));
 
     private static float StepToward(float from, float to, float step) =>

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
+using Wobblewords.Engine.UI;
 using EngineLog = Wobblewords.Engine.Logging.Log;
 
 namespace Brix;
@@ -84,5 +86,80 @@ public static partial class EdgeHelpers
         if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
         EngineLog.Error("Error converting string to float. Input string: \"" + s + "\"");
         return 0f;
+    }
+
+#pragma warning disable CS0618 // the reveals are per-frame jobs that must start inside the call
+    /// <summary>
+    /// Uncovers the text character by character behind <paramref name="shuffleCount"/> flickering random
+    /// letters, one character each time more than <paramref name="shuffleLength"/> sixtieths of a second of
+    /// real time have passed. The hidden rest stays in the layout, invisible. Stops if the text goes away.
+    /// </summary>
+    public static void MatrixEffect(this Text tm, float shuffleLength, int shuffleCount, Action? then = null)
+    {
+        var target = tm.text ?? "";
+        tm.text = "";
+        int i = 0;
+        float j = 0;
+        tm.SetAlpha(1);
+        Delayer.DoUntil(() => i >= target.Length || !EngineObject.Exists(tm), () =>
+        {
+            tm.text = Scrambled(target, i, shuffleCount, digits: false);
+            j += Time.UnscaledDeltaTime * 60;
+            if (j > shuffleLength)
+            {
+                j = 0;
+                i++;
+            }
+        }, () => Finish(tm, target, then));
+    }
+
+    /// <summary>
+    /// The same reveal for numbers: random digits, one character per <paramref name="shuffleLength"/> frames,
+    /// and separators (commas, points, signs) are never scrambled and are uncovered with the digit before them.
+    /// </summary>
+    public static void MatrixEffectNumbers(this Text tm, float shuffleLength, int shuffleCount, Action? then = null)
+    {
+        var target = tm.text ?? "";
+        tm.text = "";
+        int i = 0;
+        int j = 0;
+        tm.SetAlpha(1);
+        Delayer.DoUntil(() => i >= target.Length || !EngineObject.Exists(tm), () =>
+        {
+            tm.text = Scrambled(target, i, shuffleCount, digits: true);
+            j++;
+            if (j > shuffleLength)
+            {
+                j = 0;
+                i++;
+                if (i < target.Length && !char.IsAsciiDigit(target[i])) i++;
+            }
+        }, () => Finish(tm, target, then));
+    }
+#pragma warning restore CS0618
+
+    private static void Finish(Text tm, string target, Action? then)
+    {
+        if (!EngineObject.Exists(tm)) return;
+        tm.text = target;
+        then?.Invoke();
+    }
+
+    /// <summary>The first <paramref name="revealed"/> characters, the flicker, then the invisible rest.</summary>
+    private static string Scrambled(string target, int revealed, int shuffleCount, bool digits)
+    {
+        var line = new StringBuilder(target.Length + shuffleCount + 12);
+        line.Append(target, 0, revealed);
+        for (int k = 0; k < shuffleCount; k++)
+        {
+            int at = revealed + k;
+            // In a number the separators keep their place, so the flicker never shows a digit where a comma will be.
+            if (digits && at < target.Length && !char.IsAsciiDigit(target[at])) line.Append(target[at]);
+            else line.Append(digits ? (char)('0' + Rng.Range(0, 10)) : (char)('A' + Rng.Range(0, 26)));
+        }
+        line.Append("<alpha=#00>");
+        int shown = revealed + Math.Max(0, shuffleCount);
+        if (shown < target.Length) line.Append(target, shown, target.Length - shown);
+        return line.ToString();
     }
 }

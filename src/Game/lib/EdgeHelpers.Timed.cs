@@ -1,3 +1,5 @@
+using System.Collections;
+using Wobblewords.Engine.UI;
 using EngineLog = Wobblewords.Engine.Logging.Log;
 
 namespace Brix;
@@ -41,5 +43,58 @@ public static partial class EdgeHelpers
 
     /// <summary>A delayed call from inside a component; the component itself plays no part.</summary>
     public static void DoAfterDelay(this Component m, float delay, Action action) => Delayer.DoAfterDelay(delay, action);
+
+    /// <summary>Fades the text in over <paramref name="duration"/> seconds of real time, on the text's own component.</summary>
+    public static void FadeIn(this Text text, float duration) => text.StartCoroutine(FadeJob(text, duration, fadeIn: true));
+
+    public static void FadeOut(this Text text, float duration) => text.StartCoroutine(FadeJob(text, duration, fadeIn: false));
+
+    private static IEnumerator FadeJob(Text text, float duration, bool fadeIn)
+    {
+        float p = 0;
+        while (p < 1)
+        {
+            p += Progress(duration);
+            float shown = Math.Min(p, 1f);
+            text.SetAlpha(fadeIn ? shown : 1 - shown);
+            yield return null;
+        }
+        text.SetAlpha(fadeIn ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Shows the image and blurs it in over <paramref name="duration"/> seconds of real time by raising its
+    /// material's "_Size" to <paramref name="maxBlur"/>; it catches touches while shown, so what lies beneath waits.
+    /// </summary>
+    public static void BlurIn(this Image image, float maxBlur, float duration) => StartBlur(image, maxBlur, duration, blurIn: true);
+
+    /// <summary>Blurs the image out over <paramref name="duration"/> seconds of real time, lets touches through, then hides it.</summary>
+    public static void BlurOut(this Image image, float maxBlur, float duration) => StartBlur(image, maxBlur, duration, blurIn: false);
+
+    private static void StartBlur(Image image, float maxBlur, float duration, bool blurIn)
+    {
+        image.GameObject.SetActive(true);
+        image.raycastTarget = blurIn;
+        image.StopAllCoroutines();
+        if (image.material == null) EngineLog.Warning("Blur - " + image.GameObject.name + " has no material to blur with");
+        image.StartCoroutine(BlurJob(image, maxBlur, duration, blurIn));
+    }
+
+    private static IEnumerator BlurJob(Image image, float maxBlur, float duration, bool blurIn)
+    {
+        float p = 0;
+        while (p < 1)
+        {
+            p += Progress(duration);
+            float shown = Math.Min(p, 1f);
+            image.material?.SetFloat("_Size", maxBlur * (blurIn ? shown : 1 - shown));
+            yield return null;
+        }
+        image.material?.SetFloat("_Size", blurIn ? maxBlur : 0);
+        if (!blurIn) image.GameObject.SetActive(false);
+    }
+
+    // A zero or negative duration finishes in the first step.
+    private static float Progress(float duration) => duration > 0 ? Time.UnscaledDeltaTime / duration : 1f;
 }
 #pragma warning restore CS0618

@@ -1,4 +1,6 @@
 using Brix;
+using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.UI;
 
 namespace Wobblewords.Game.Tests.Lib;
 
@@ -80,6 +82,80 @@ public sealed class ExtensionTimedTests : IDisposable
         EngineObject.Destroy(go);
         host.Step(3);
         Assert.True(fired);
+    }
+
+    private static List<float> Record(Func<float> read, Action start, HeadlessHost clock, int frames)
+    {
+        var seen = new List<float>();
+        clock.Frame(start);
+        seen.Add(MathF.Round(read(), 4));
+        for (int i = 1; i < frames; i++)
+        {
+            clock.Step();
+            seen.Add(MathF.Round(read(), 4));
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, new[] { 0.25f, 0.5f, 0.75f, 1f, 1f, 1f })]
+    [InlineData(false, 0.5f, new[] { 0.75f, 0.5f, 0.25f, 0f, 0f, 0f })]
+    [InlineData(true, 0.3f, new[] { 0.4167f, 0.8333f, 1f, 1f, 1f, 1f })]
+    [InlineData(false, 0f, new[] { 0f, 0f, 0f, 0f, 0f, 0f })]
+    public void FadesRunOnRealTimeAndLandExactly(bool fadeIn, float duration, float[] expected)
+    {
+        var text = new GameObject("label").AddComponent<Text>();
+        text.color = new Color(0.3f, 0.3f, 0.3f, 0.5f);
+        var seen = Record(() => text.color.a, () =>
+        {
+            if (fadeIn) text.FadeIn(duration);
+            else text.FadeOut(duration);
+        }, host, 6);
+        Assert.Equal(expected, seen);
+        Assert.Equal(0.3f, text.color.r);
+    }
+
+    [Fact]
+    public void AFadeStopsWithItsText()
+    {
+        var text = new GameObject("label").AddComponent<Text>();
+        host.Frame(() => text.FadeIn(1));
+        EngineObject.Destroy(text.GameObject);
+        host.Step(10);
+        Assert.Equal(0.125f, text.color.a);
+        Assert.Empty(host.LogLines);
+    }
+
+    private static Image BlurPanel(bool active)
+    {
+        var go = new GameObject("blur");
+        var image = go.AddComponent<Image>();
+        image.material = new Material(Shader.Unlit);
+        image.raycastTarget = false;
+        go.SetActive(active);
+        return image;
+    }
+
+    [Fact]
+    public void BlurInShowsTheImageCatchesTouchesAndRaisesTheBlur()
+    {
+        var image = BlurPanel(active: false);
+        var sizes = Record(() => image.material!.GetFloat("_Size"), () => image.BlurIn(8, 0.5f), host, 6);
+        Assert.Equal(new[] { 2f, 4f, 6f, 8f, 8f, 8f }, sizes);
+        Assert.True(image.GameObject.ActiveSelf);
+        Assert.True(image.raycastTarget);
+    }
+
+    [Fact]
+    public void BlurOutTakesOverFromABlurInAndHidesTheImageAtTheEnd()
+    {
+        var image = BlurPanel(active: true);
+        host.Frame(() => image.BlurIn(8, 1f));
+        host.Step();
+        var sizes = Record(() => image.material!.GetFloat("_Size"), () => image.BlurOut(8, 0.25f), host, 4);
+        Assert.Equal(new[] { 4f, 0f, 0f, 0f }, sizes);
+        Assert.False(image.GameObject.ActiveSelf);
+        Assert.False(image.raycastTarget);
     }
 
     private sealed class Probe : Component
