@@ -1,0 +1,115 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using Wobblewords.Engine.Core;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Wobblewords.Engine.Physics;
+
+/// <summary>
+/// While active, pushes every dynamic body that overlaps a collider on this object (usually a
+/// trigger circle) away from that collider's centre, once per fixed step; a negative magnitude
+/// pulls instead. The push acts at the body's centre of mass and falls off with distance as
+/// <see cref="ForceMode"/> says.
+/// </summary>
+public sealed class PointEffector2D : Component
+{
+    private PhysicsScene? scene;
+
+    /// <summary>Newtons (or newton-seconds with <see cref="ForceMode2D.impulse"/>); positive pushes away.</summary>
+    public float forceMagnitude = 10f;
+
+    public EffectorForceMode2D forceMode = EffectorForceMode2D.constant;
+
+    /// <summary>Distances are multiplied by this before the falloff is worked out.</summary>
+    public float distanceScale = 1f;
+
+    /// <summary>Whether the push is a force over the step or an impulse each step.</summary>
+    public ForceMode2D applyAs = ForceMode2D.force;
+
+    /// <summary>Layers of the bodies' colliders that are pushed.</summary>
+    public int colliderMask = Physics2D.allLayers;
+
+    // One query callback for every effector; the pass it serves is described by these.
+    private static PointEffector2D? current;
+    private static Fixture? currentFixture;
+    private static Vector2 currentSource;
+    private static int currentStamp;
+    private static ATransform currentPose;
+    private static readonly QueryReportFixtureDelegate overlapQuery = Overlap;
+
+    /// <summary>The push for a body at <paramref name="distance"/> from the centre, before direction.</summary>
+    public float ForceAt(float distance)
+    {
+        float d = MathF.Max(0, distance * distanceScale);
+        return forceMode switch
+        {
+            EffectorForceMode2D.inverseLinear => forceMagnitude / (1 + d),
+            EffectorForceMode2D.inverseSquared => forceMagnitude / ((1 + d) * (1 + d)),
+            _ => forceMagnitude,
+        };
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (scene != null && scene != Physics2D.Current) return;
+        scene = Physics2D.Scene;
+        scene.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (scene == Physics2D.Current) scene?.Unregister(this);
+    }
+
+    protected internal override void OnDestroy() => OnDisable();
+
+    internal void Apply(PhysicsScene s)
+    {
+        if (forceMagnitude == 0 || !float.IsFinite(forceMagnitude)) return;
+        var components = GameObject.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider2D collider || !collider.IsActiveAndEnabled) continue;
+            if (collider.fixtures.Count == 0) continue;
+            // Each body is pushed once per collider even when several of its pieces overlap.
+            currentStamp = ++s.effectorStamp;
+            current = this;
+            currentSource = collider.WorldCentre;
+            foreach (var fixture in collider.fixtures)
+            {
+                currentFixture = fixture;
+                fixture.Body.GetTransform(out currentPose);
+                fixture.GetAABB(out var box, 0);
+                s.world.QueryAABB(overlapQuery, ref box);
+            }
+        }
+        current = null;
+        currentFixture = null;
+    }
+
+    private static bool Overlap(Fixture other)
+    {
+        var self = currentFixture!;
+        var effector = current!;
+        if (other.IsSensor || other.Body == self.Body) return true;
+        if (other.Body.BodyType != AetherBodyType.Dynamic || other.Body.Tag is not Rigidbody2D rb) return true;
+        if (rb.effectorStamp == currentStamp) return true;
+        if (other.Tag is Collider2D c && (Physics2D.LayerBit(c.layer) & effector.colliderMask) == 0) return true;
+        other.Body.GetTransform(out ATransform otherPose);
+        if (!Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref currentPose, ref otherPose)) return true;
+        rb.effectorStamp = currentStamp;
+
+        var centre = other.Body.WorldCenter;
+        var away = new Vector2(centre.X - currentSource.X, centre.Y - currentSource.Y);
+        float distance = away.Length();
+        if (distance < 1e-6f) return true;
+        var push = away / distance * effector.ForceAt(distance);
+        var f = new AVector2(push.X, push.Y);
+        if (effector.applyAs == ForceMode2D.impulse) other.Body.ApplyLinearImpulse(ref f);
+        else other.Body.ApplyForce(ref f);
+        return true;
+    }
+}
