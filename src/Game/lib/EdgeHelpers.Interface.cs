@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
 using EngineLog = Wobblewords.Engine.Logging.Log;
 
 namespace Brix;
@@ -22,6 +23,7 @@ public static partial class EdgeHelpers
     {
         canvas.renderMode = RenderMode.screenSpaceOverlay;
         canvas.sortingOrder = 100;
+        if (canvas.GameObject.GetComponent<GraphicRaycaster>() == null) canvas.GameObject.AddComponent<GraphicRaycaster>();
         var scaler = canvas.GameObject.GetComponent<CanvasScaler>() ?? canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1920, 1080);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
 
 namespace Wobblewords.Game.Tests.Lib;
 
@@ -77,9 +78,11 @@ public sealed class ExtensionInterfaceTests : IDisposable
         canvas.renderMode = RenderMode.worldSpace;
         var existing = canvas.GameObject.AddComponent<CanvasScaler>();
         canvas.SetUpAsRegularCanvas();
+        canvas.SetUpAsRegularCanvas();
 
         Assert.Equal((RenderMode.screenSpaceOverlay, 100), (canvas.renderMode, canvas.sortingOrder));
         Assert.Same(existing, Assert.Single(canvas.GameObject.GetComponents<CanvasScaler>()));
+        Assert.Single(canvas.GameObject.GetComponents<GraphicRaycaster>());
         Assert.Equal(1080f, canvas.Size.Y, 2);
         Assert.Equal(1000f * 1080f / 2000f, canvas.Size.X, 2);
     }
@@ -90,6 +93,7 @@ public sealed class ExtensionInterfaceTests : IDisposable
         var canvas = NewCanvas();
         canvas.SetUpAsRegularCanvas();
         Assert.NotNull(canvas.GameObject.GetComponent<CanvasScaler>());
+        Assert.NotNull(canvas.GameObject.GetComponent<GraphicRaycaster>());
         Assert.Equal(1080f, canvas.Size.Y, 2);
     }
 
