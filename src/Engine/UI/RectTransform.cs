@@ -144,8 +144,10 @@ public class RectTransform : Transform
         var local = new Vector2(LocalPosition.X, LocalPosition.Y);
         if (!initialised)
         {
+            // A new rectangle (or a plain transform just turned into one) starts with its local
+            // position as its anchored position, as if anchored to the parent's pivot.
             initialised = true;
-            anchoredPosition = local - AnchorReference();
+            anchoredPosition = local;
             written = local;
             return;
         }
