@@ -173,27 +173,25 @@ public static class Instruments
         }
     }
 
-    /// <summary>A soft sustained chord bed: four detuned saws, darkened, with a slow swell.</summary>
+    /// <summary>A soft sustained chord bed: two detuned saws, darkened, with a slow swell.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pad(SampleBuffer buffer, double at, double hz, double hold, float gain, double attack = 0.15, double release = 0.4)
     {
         ArgumentNullException.ThrowIfNull(buffer);
         int rate = buffer.rate;
         var env = new Envelope(attack, 0.5, 0.85, release);
-        var o1 = new Oscillator(Waveform.saw, rate, 0.0);
-        var o2 = new Oscillator(Waveform.saw, rate, 0.23);
-        var o3 = new Oscillator(Waveform.saw, rate, 0.46);
-        var o4 = new Oscillator(Waveform.saw, rate, 0.69);
-        double wide = Math.Pow(2, 11 / 1200.0), narrow = Math.Pow(2, 4 / 1200.0);
+        var low = new Oscillator(Waveform.saw, rate, 0.0);
+        var high = new Oscillator(Waveform.saw, rate, 0.41);
+        // 9 cents either side: a slow, gentle chorus
+        double spread = Math.Pow(2, 9 / 1200.0);
         var filter = new StateVariableFilter(FilterType.lowPass, rate, Math.Min(hz * 3.5, 5000), 0.6);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
         int n = buffer.Region(at, env.Length(hold), out int start);
         float[] d = buffer.data;
-        double dt = 1.0 / rate;
         for (int i = 0; i < n; i++)
         {
-            float sum = o1.Next(hz / wide) + o2.Next(hz / narrow) + o3.Next(hz * narrow) + o4.Next(hz * wide);
-            d[start + i] += gain * level.Next() * filter.Process(sum * 0.25f);
+            float sum = low.Next(hz / spread) + high.Next(hz * spread);
+            d[start + i] += gain * level.Next() * filter.Process(sum * 0.5f);
         }
     }
 

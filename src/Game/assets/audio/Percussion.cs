@@ -5,7 +5,7 @@ namespace Wobblewords.Game.Assets.Audio;
 /// <summary>Drums, claps and cymbals made from pitch-dropping sines and filtered noise.</summary>
 public static class Percussion
 {
-    private static readonly double[] metal = { 622.2, 854.6, 1081.8, 1439.2, 2007.4, 2614.4 };
+    private static readonly double[] metal = { 622.2, 1081.8, 2007.4 };
 
     /// <summary>A soft kick: a sine thumping down from 150 Hz, with a tiny click of attack.</summary>
     public static void Kick(SampleBuffer buffer, double at, float gain, double seconds = 0.4)
@@ -71,10 +71,9 @@ public static class Percussion
     {
         ArgumentNullException.ThrowIfNull(buffer);
         ArgumentNullException.ThrowIfNull(noise);
-        const double seconds = 0.12;
+        const double seconds = 0.1;
         int rate = buffer.rate;
         var band = new StateVariableFilter(FilterType.bandPass, rate, centreHz, 1.1);
-        var air = new StateVariableFilter(FilterType.highPass, rate, 500, 0.7);
         // hands are not cymbals: take the fizz off the top
         var top = new StateVariableFilter(FilterType.lowPass, rate, 9000, 0.6);
         int spread = (int)(noise.Range(0.006, 0.011) * rate);
@@ -93,7 +92,7 @@ public static class Percussion
             // the very first sample of each burst is halved: a hair of attack, not a step
             if (i == 0 || i == spread || i == 2 * spread || i == 3 * spread) level *= 0.5f;
             float tail = Math.Min(1f, (float)(n - i) / fadeOut);
-            d[start + i] += gain * 2.2f * level * tail * top.Process(band.Process(air.Process(noise.White())));
+            d[start + i] += gain * 2.2f * level * tail * top.Process(band.Process(noise.White()));
         }
     }
 
@@ -105,12 +104,10 @@ public static class Percussion
         ArgumentNullException.ThrowIfNull(noise);
         int rate = buffer.rate;
         var env = new Envelope(0.002, seconds, 0, 0.1);
+        // three squares at clashing ratios are enough metal under the hiss
         var t0 = new Oscillator(Waveform.square, rate, 0.0);
         var t1 = new Oscillator(Waveform.square, rate, 0.13);
         var t2 = new Oscillator(Waveform.square, rate, 0.26);
-        var t3 = new Oscillator(Waveform.square, rate, 0.39);
-        var t4 = new Oscillator(Waveform.square, rate, 0.52);
-        var t5 = new Oscillator(Waveform.square, rate, 0.65);
         var high = new StateVariableFilter(FilterType.highPass, rate, 3800, 0.7);
         var metalBand = new StateVariableFilter(FilterType.bandPass, rate, 7000, 0.8);
         var top = new StateVariableFilter(FilterType.lowPass, rate, 12000, 0.6);
@@ -122,7 +119,7 @@ public static class Percussion
         double dt = 1.0 / rate;
         for (int i = 0; i < n; i++)
         {
-            float clang = t0.Next(metal[0]) + t1.Next(metal[1]) + t2.Next(metal[2]) + t3.Next(metal[3]) + t4.Next(metal[4]) + t5.Next(metal[5]);
+            float clang = 2 * (t0.Next(metal[0]) + t1.Next(metal[1]) + t2.Next(metal[2]));
             float hiss = high.Process(noise.White()) * (1 + splash) * 0.8f;
             splash *= splashFall;
             d[start + i] += gain * level.Next() * top.Process(hiss + metalBand.Process(clang * 0.15f));

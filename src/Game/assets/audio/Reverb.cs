@@ -24,13 +24,14 @@ public static class Reverb
         float damp = (float)(0.4 * Math.Clamp(damping, 0, 1));
         float[] d = buffer.data;
 
-        // the combs are independent: half on each of two threads, each half into its own bus, summed in order
+        // the combs are independent: four on each of two threads, each four into its own bus, summed in order
         var buses = new float[2][];
         Parallel.For(0, buses.Length, half =>
         {
             var bus = new float[d.Length];
-            for (int c = half; c < combLengths.Length; c += 2)
-                Comb(d, bus, Math.Max(1, (int)(combLengths[c] * scale)), feedback, damp);
+            int[] lengths = new int[4];
+            for (int c = 0; c < 4; c++) lengths[c] = Math.Max(1, (int)(combLengths[2 * c + half] * scale));
+            FourCombs(d, bus, lengths, feedback, damp);
             buses[half] = bus;
         });
         float[] wetBus = buses[0], other = buses[1];
@@ -41,19 +42,31 @@ public static class Reverb
         for (int i = 0; i < d.Length; i++) d[i] = d[i] * dry + wetBus[i] * wet;
     }
 
+    // Four combs in one pass: their feedback chains are independent, so the processor overlaps them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Comb(float[] input, float[] bus, int length, float feedback, float damp)
+    private static void FourCombs(float[] input, float[] bus, int[] lengths, float feedback, float damp)
     {
-        var line = new float[length];
-        int pos = 0;
-        float store = 0;
+        float[] l0 = new float[lengths[0]], l1 = new float[lengths[1]], l2 = new float[lengths[2]], l3 = new float[lengths[3]];
+        int p0 = 0, p1 = 0, p2 = 0, p3 = 0;
+        float s0 = 0, s1 = 0, s2 = 0, s3 = 0;
+        float keep = 1 - damp;
         for (int i = 0; i < input.Length; i++)
         {
-            float delayed = line[pos];
-            store = delayed * (1 - damp) + store * damp;
-            line[pos] = input[i] * 0.03f + store * feedback;
-            bus[i] += delayed;
-            if (++pos == length) pos = 0;
+            float x = input[i] * 0.03f;
+            float d0 = l0[p0], d1 = l1[p1], d2 = l2[p2], d3 = l3[p3];
+            s0 = d0 * keep + s0 * damp;
+            s1 = d1 * keep + s1 * damp;
+            s2 = d2 * keep + s2 * damp;
+            s3 = d3 * keep + s3 * damp;
+            l0[p0] = x + s0 * feedback;
+            l1[p1] = x + s1 * feedback;
+            l2[p2] = x + s2 * feedback;
+            l3[p3] = x + s3 * feedback;
+            bus[i] += d0 + d1 + d2 + d3;
+            if (++p0 == l0.Length) p0 = 0;
+            if (++p1 == l1.Length) p1 = 0;
+            if (++p2 == l2.Length) p2 = 0;
+            if (++p3 == l3.Length) p3 = 0;
         }
     }
 
