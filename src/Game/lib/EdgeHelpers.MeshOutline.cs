@@ -1,3 +1,8 @@
+using System.Numerics;
+using Wobblewords.Engine.Physics;
+using Wobblewords.Engine.Rendering;
+using EngineLog = Wobblewords.Engine.Logging.Log;
+
 namespace Brix;
 
 // Extracting the outline of a flat mesh: every triangle edge, minus the edges two triangles
@@ -73,5 +78,33 @@ public static partial class EdgeHelpers
             }
         }
         return edges;
+    }
+
+    /// <summary>Gives the collider a single path running round the outline of the mesh, in the mesh's x and y.</summary>
+    public static void MatchMeshFilter(this PolygonCollider2D polygonCollider2D, MeshFilter meshFilter)
+    {
+        var mesh = meshFilter.mesh;
+        if (mesh == null)
+        {
+            EngineLog.Warning("MatchMeshFilter - " + meshFilter.GameObject.name + " has no mesh");
+            return;
+        }
+        if (!mesh.IsValid)
+        {
+            // A triangle pointing past the vertices would make no outline, only an exception.
+            EngineLog.Warning("MatchMeshFilter - the mesh of " + meshFilter.GameObject.name + " is not valid");
+            return;
+        }
+
+        polygonCollider2D.PathCount = 1;
+        var vertices = mesh.Vertices;
+        var path = new List<Vector2>();
+        foreach (var edge in mesh.Triangles.GetEdges().FindBoundary().SortEdges())
+        {
+            var point = new Vector2(vertices[edge.v1].X, vertices[edge.v1].Y);
+            if (!path.Contains(point)) path.Add(point);
+        }
+        polygonCollider2D.SetPath(0, path);
+        EngineLog.Info(polygonCollider2D.GameObject.name + ": polygon collider updated to fit its mesh");
     }
 }

@@ -1,11 +1,18 @@
+using System.Numerics;
 using Brix;
+using Wobblewords.Engine.Physics;
+using Wobblewords.Engine.Rendering;
 using static Brix.EdgeHelpers;
 
 namespace Wobblewords.Game.Tests.Lib;
 
 [Collection("Game")]
-public sealed class ExtensionMeshOutlineTests
+public sealed class ExtensionMeshOutlineTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     /// <summary>Triangles of a grid of size × size cells, vertices row by row, all wound the same way.</summary>
     private static int[] Grid(int size)
     {
@@ -91,5 +98,76 @@ public sealed class ExtensionMeshOutlineTests
         edges.FindBoundary();
         edges.SortEdges();
         Assert.Equal(before, edges);
+    }
+
+    private static (PolygonCollider2D collider, MeshFilter filter) Fitted(Mesh? mesh)
+    {
+        var go = new GameObject("jelly");
+        var filter = go.AddComponent<MeshFilter>();
+        filter.mesh = mesh;
+        return (go.AddComponent<PolygonCollider2D>(), filter);
+    }
+
+    private static Mesh GridMesh(int size)
+    {
+        var vertices = new List<Vector3>();
+        for (int y = 0; y <= size; y++)
+            for (int x = 0; x <= size; x++)
+                vertices.Add(new Vector3(x, y, 7));
+        return new Mesh { Vertices = vertices.ToArray(), Triangles = Grid(size) };
+    }
+
+    [Fact]
+    public void MatchMeshFilterSetsOneClosedPathRoundTheMesh()
+    {
+        var (collider, filter) = Fitted(GridMesh(2));
+        collider.PathCount = 3;
+        collider.MatchMeshFilter(filter);
+
+        Assert.Equal(1, collider.PathCount);
+        var path = collider.GetPath(0);
+        Assert.Equal(8, path.Length);
+        Assert.DoesNotContain(new Vector2(1, 1), path);
+        // Consecutive points are neighbours on the rim: one unit apart, the last back to the first.
+        for (int i = 0; i < path.Length; i++)
+            Assert.Equal(1f, Vector2.Distance(path[i], path[(i + 1) % path.Length]), 4);
+        Assert.Contains("jelly", host.LogLines.Last());
+    }
+
+    [Fact]
+    public void MatchMeshFilterDropsRepeatedPoints()
+    {
+        // A square whose corner (1, 1) is stored twice, as at a seam.
+        var mesh = new Mesh
+        {
+            Vertices = new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0) },
+            Triangles = new[] { 0, 1, 2, 0, 4, 3 },
+        };
+        var (collider, filter) = Fitted(mesh);
+        collider.MatchMeshFilter(filter);
+        var path = collider.GetPath(0);
+        Assert.Equal(path.Distinct().Count(), path.Length);
+        Assert.Equal(4, path.Length);
+    }
+
+    [Fact]
+    public void MatchMeshFilterWithoutAMeshOnlyWarns()
+    {
+        var (collider, filter) = Fitted(null);
+        var before = collider.GetPath(0);
+        collider.MatchMeshFilter(filter);
+        Assert.Equal(before, collider.GetPath(0));
+        Assert.Equal(LogLevel.warning, Assert.Single(host.LogSink.Entries).Level);
+    }
+
+    [Fact]
+    public void MatchMeshFilterRefusesTrianglesThatPointPastTheVertices()
+    {
+        var mesh = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitX }, Triangles = new[] { 0, 1, 5 } };
+        var (collider, filter) = Fitted(mesh);
+        var before = collider.GetPath(0);
+        collider.MatchMeshFilter(filter);
+        Assert.Equal(before, collider.GetPath(0));
+        Assert.Equal(LogLevel.warning, Assert.Single(host.LogSink.Entries).Level);
     }
 }
