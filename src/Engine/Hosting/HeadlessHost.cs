@@ -121,6 +121,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Turns the mouse wheel in the next frame (positive y: away from the player).</summary>
+    public void Scroll(Vector2 delta) => pending.scroll += delta;
+
     /// <summary>Text that arrives in the next frame, as if typed.</summary>
     public void Type(string text) => pending.typed += text;
 

@@ -146,10 +146,10 @@ public sealed class EventSystem : Component
         bool pressed = Input.GetMouseButtonDown(0);
         bool released = Input.GetMouseButtonUp(0);
 
+        // The pointer arrives before it presses, so hover comes first.
+        HandlePointerExitAndEnter(data, over);
         if (pressed) Press(data, hit, over);
         if (released) Release(data, over);
-
-        HandlePointerExitAndEnter(data, over);
         if (Input.GetMouseButton(0)) Drag(data);
 
         if (data.IsScrolling)

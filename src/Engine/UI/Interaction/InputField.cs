@@ -36,6 +36,7 @@ public class InputField : Selectable, IPointerClickHandler
     private string textAtFocus = "";
     private int caret;
     private bool focused;
+    private bool batching;
     private float blinkStart;
     private Image? caretImage;
 
@@ -184,10 +185,38 @@ public class InputField : Selectable, IPointerClickHandler
         Refresh();
     }
 
+    private enum Ending { none, submit, cancel }
+
     protected internal override void Update()
     {
         if (!focused) return;
+        // Everything typed in one frame is one change, reported before the edit ends.
+        var before = text;
+        batching = true;
+        Ending ending;
+        try
+        {
+            ending = ReadKeyboard();
+        }
+        finally
+        {
+            batching = false;
+        }
+        if (text != before) onValueChanged.Invoke(text);
+        if (ending == Ending.submit) DeactivateInputField();
+        else if (ending == Ending.cancel)
+        {
+            var system = EventSystem.Current;
+            Deactivate(revert: true);
+            if (system != null && system.CurrentSelectedGameObject == GameObject) system.SetSelectedGameObject(null);
+        }
+    }
+
+    private Ending ReadKeyboard()
+    {
         bool control = Input.GetKey(KeyCode.leftControl) || Input.GetKey(KeyCode.rightControl);
+        // Some hosts report Backspace as a typed '\b' as well as a key: act on it once.
+        bool typedBackspace = false;
         if (control && Input.GetKeyDown(KeyCode.v))
         {
             Insert(Input.Clipboard ?? "");
@@ -196,35 +225,26 @@ public class InputField : Selectable, IPointerClickHandler
         {
             foreach (char c in Input.InputString)
             {
-                if (c == '\b') Backspace();
-                else if (c is '\n' or '\r')
+                if (c == '\b')
                 {
-                    Submit();
-                    return;
+                    Backspace();
+                    typedBackspace = true;
                 }
+                else if (c is '\n' or '\r') return Ending.submit;
+                // Letters typed with Ctrl held are shortcuts, not text.
                 else if (!char.IsControl(c) && !control) Insert(c.ToString());
             }
         }
-        if (Input.GetKeyDown(KeyCode.backspace)) Backspace();
+        if (Input.GetKeyDown(KeyCode.backspace) && !typedBackspace) Backspace();
         if (Input.GetKeyDown(KeyCode.delete)) Delete();
         if (Input.GetKeyDown(KeyCode.left)) CaretPosition = caret - 1;
         if (Input.GetKeyDown(KeyCode.right)) CaretPosition = caret + 1;
         if (Input.GetKeyDown(KeyCode.home)) CaretPosition = 0;
         if (Input.GetKeyDown(KeyCode.end)) CaretPosition = text.Length;
-        if (Input.GetKeyDown(KeyCode.enter))
-        {
-            Submit();
-            return;
-        }
-        if (Input.GetKeyDown(KeyCode.escape))
-        {
-            var system = EventSystem.Current;
-            Deactivate(revert: true);
-            if (system != null && system.CurrentSelectedGameObject == GameObject) system.SetSelectedGameObject(null);
-        }
+        if (Input.GetKeyDown(KeyCode.enter)) return Ending.submit;
+        if (Input.GetKeyDown(KeyCode.escape)) return Ending.cancel;
+        return Ending.none;
     }
-
-    private void Submit() => DeactivateInputField();
 
     private void Insert(string typed)
     {
@@ -260,7 +280,7 @@ public class InputField : Selectable, IPointerClickHandler
     {
         blinkStart = Time.UnscaledTimeSinceStart;
         Refresh();
-        onValueChanged.Invoke(text);
+        if (!batching) onValueChanged.Invoke(text);
     }
 
     protected internal override void LateUpdate()

@@ -42,7 +42,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     // The squash is a damped spring on 0 (resting) … 1 (fully pressed).
     private const float Stiffness = 700f;
-    private const float Damping = 17f;
+    private const float Damping = 26f;
     private float squash;
     private float squashVelocity;
     private bool squashing;
