@@ -13,31 +13,35 @@ public class GameSoundsTests : IClassFixture<GameSoundsFixture>
     public GameSoundsTests(GameSoundsFixture fixture) => clips = fixture.Clips;
 
     // name, shortest and longest acceptable length in seconds
-    public static TheoryData<string, double, double> Lengths => new()
+    private static readonly (string name, double min, double max)[] expected =
     {
-        { "selectLetter", 0.08, 0.25 },
-        { "letterBurst", 0.15, 0.7 },
-        { "confirm", 0.3, 1.2 },
-        { "usePowerUp", 0.5, 1.5 },
-        { "shine", 0.6, 2.0 },
-        { "best", 1.0, 2.5 },
-        { "youWin", 3.0, 6.0 },
-        { "intro0", 1.0, 3.0 },
-        { "intro1", 1.0, 3.0 },
-        { "intro2", 1.0, 3.0 },
-        { "0Win", 0.6, 2.0 },
-        { "1Win", 1.0, 2.5 },
-        { "2Win", 1.5, 3.5 },
-        { "3Win", 2.5, 4.5 },
-        { "Level Up", 1.5, 3.5 },
+        ("selectLetter", 0.08, 0.25),
+        ("letterBurst", 0.15, 0.7),
+        ("confirm", 0.3, 1.2),
+        ("usePowerUp", 0.5, 1.5),
+        ("shine", 0.6, 2.0),
+        ("best", 1.0, 2.5),
+        ("youWin", 3.0, 6.0),
+        ("intro0", 1.0, 3.0),
+        ("intro1", 1.0, 3.0),
+        ("intro2", 1.0, 3.0),
+        ("0Win", 0.6, 2.0),
+        ("1Win", 1.0, 2.5),
+        ("2Win", 1.5, 3.5),
+        ("3Win", 2.5, 4.5),
+        ("Level Up", 1.5, 3.5),
     };
+
+    public static IEnumerable<object[]> Lengths => expected.Select(e => new object[] { e.name, e.min, e.max });
+
+    public static IEnumerable<object[]> Names => expected.Select(e => new object[] { e.name });
 
     [Fact]
     public void The_catalogue_has_every_sound_the_game_asks_for_under_its_own_name()
     {
-        var expected = Lengths.Select(row => (string)row[0]).Order().ToArray();
-        Assert.Equal(expected, GameSounds.Names.Order().ToArray());
-        Assert.Equal(expected, clips.Keys.Order().ToArray());
+        var names = expected.Select(e => e.name).Order().ToArray();
+        Assert.Equal(names, GameSounds.Names.Order().ToArray());
+        Assert.Equal(names, clips.Keys.Order().ToArray());
         foreach (var (name, clip) in clips) Assert.Equal(name, clip.name);
         Assert.True(GameSounds.IntroCount >= 3);
     }
@@ -56,10 +60,9 @@ public class GameSoundsTests : IClassFixture<GameSoundsFixture>
     }
 
     [Theory]
-    [MemberData(nameof(Lengths))]
-    public void Each_sound_starts_and_ends_in_silence_so_it_never_clicks(string name, double minSeconds, double maxSeconds)
+    [MemberData(nameof(Names))]
+    public void Each_sound_starts_and_ends_in_silence_so_it_never_clicks(string name)
     {
-        _ = (minSeconds, maxSeconds);
         float[] s = clips[name].samples;
         Assert.Equal(0f, s[0], 1e-4f);
         Assert.Equal(0f, s[^1], 1e-4f);
@@ -72,10 +75,9 @@ public class GameSoundsTests : IClassFixture<GameSoundsFixture>
     }
 
     [Theory]
-    [MemberData(nameof(Lengths))]
-    public void Each_sound_is_about_as_loud_as_the_others(string name, double minSeconds, double maxSeconds)
+    [MemberData(nameof(Names))]
+    public void Each_sound_is_about_as_loud_as_the_others(string name)
     {
-        _ = (minSeconds, maxSeconds);
         var clip = clips[name];
         double db = LoudnessMeter.ToDecibels(LoudnessMeter.MaxMomentary(clip.samples, clip.frequency));
         Assert.InRange(db, Mastering.TargetLoudnessDb - 3, Mastering.TargetLoudnessDb + 1.5);
