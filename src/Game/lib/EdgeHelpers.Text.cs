@@ -60,6 +60,7 @@ public static partial class EdgeHelpers
     /// <summary>Replaces "{0}", "{1}", … by the values in order; each replacement covers every occurrence.</summary>
     public static string Place(this string s, params object?[] o)
     {
+        if (o == null) return s;
         for (int n = 0; n < o.Length; n++)
             s = s.Replace("{" + n + "}", Convert.ToString(o[n], CultureInfo.InvariantCulture));
         return s;

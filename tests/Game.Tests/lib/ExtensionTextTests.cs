@@ -40,6 +40,13 @@ public sealed class ExtensionTextTests : IDisposable
     }
 
     [Fact]
+    public void PlaceWithNoValuesLeavesTheText()
+    {
+        Assert.Equal("{0}", "{0}".Place());
+        Assert.Equal("{0}", "{0}".Place(null!));
+    }
+
+    [Fact]
     public void PlaceWritesNumbersTheSameInEveryLocale()
     {
         var before = System.Globalization.CultureInfo.CurrentCulture;
