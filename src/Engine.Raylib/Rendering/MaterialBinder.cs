@@ -25,6 +25,7 @@ internal sealed class MaterialBinder
     private static readonly Dictionary<int, int> stIds = new();
 
     private readonly Dictionary<int, Kind> kinds = new();
+    private readonly HashSet<int> seen = new();
     private Material? current;
     private int version;
     private int globalVersion;
@@ -69,7 +70,7 @@ internal sealed class MaterialBinder
     {
         var engineShader = m.shader;
         var touched = GpuCache.Touched(engineShader);
-        var seen = new HashSet<int>();
+        seen.Clear();
 
         int timeLoc = GpuCache.Location(engineShader, timeId);
         if (timeLoc >= 0)

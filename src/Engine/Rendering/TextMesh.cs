@@ -31,9 +31,10 @@ public class TextMesh : Renderer
     public bool richText = true;
 
     private TextLayout? layout;
+    private Font? defaultFont;
     private (string text, Font font, float em, TextAnchor anchor, TextAlignment alignment, float spacing, bool rich) layoutKey;
 
-    public Font ResolvedFont => font ?? Font.Load(defaultFontName);
+    public Font ResolvedFont => font ?? (defaultFont ??= Font.Load(defaultFontName));
 
     public float EmSize => characterSize * (fontSize > 0 ? fontSize : 10) / 10f;
 
