@@ -20,6 +20,13 @@ internal static class World
 
     internal static void Reset()
     {
+        // Anything a stale cache still holds from the last run must read as gone.
+        foreach (var root in roots)
+            foreach (var g in Hierarchy.DepthFirst(root, includeInactive: true))
+            {
+                g.destroyed = true;
+                foreach (var c in g.components) c.destroyed = true;
+            }
         roots.Clear();
         components.Clear();
         pendingStart.Clear();

@@ -50,7 +50,9 @@ public sealed class SceneTests : IDisposable
         host.LoadScene("One");
         Rng.Seed(1);
         host.Step(3);
+        var old = GameObject.Find("one");
         using var fresh = new HeadlessHost();
+        Assert.False(old); // a cache holding it from the last run sees it gone
         Assert.Empty(Hierarchy.Roots);
         Assert.Empty(SceneManager.Scenes);
         Assert.Equal(-1, Time.FrameCount);
