@@ -45,7 +45,7 @@ public sealed class WorldRenderingWindowTests : IDisposable
     private static Color32 C(Color c) => c;
 
     [Fact]
-    public void TheWorldIsDrawnThroughBothCamerasAndThePortraitReadsBackTheRightWayUp()
+    public void EveryCameraDrawsItsLayersIntoItsTargetAndThePortraitReadsBackTheRightWayUp()
     {
         WindowTrait.RequireDisplay();
         Runtime.Reset();
@@ -93,7 +93,11 @@ public sealed class WorldRenderingWindowTests : IDisposable
             int x = (int)MathF.Floor(p.X), y = image.Height - 1 - (int)MathF.Floor(p.Y);
             return image.Pixels[y * image.Width + x];
         }
-        AssertColour(C(Color.Red), At(new Vector3(-2, 3, 0)), 2, "mesh");
+        AssertColour(C(Color.Red), At(new Vector3(-2.8f, 3.8f, 0)), 2, "mesh");
+        AssertColour(C(Color.White), At(new Vector3(-2, 3, 0)), 2, "overlay camera over the mesh");
+        AssertColour(C(WorldTestScene.insetColour), image.Pixels[5 * image.Width + 475], 2, "inset camera");
+        AssertColour(C(WorldTestScene.background), image.Pixels[5 * image.Width + 355], 2, "beside the inset camera");
+        AssertColour(C(WorldTestScene.background), image.Pixels[(image.Height - 1 - (int)(0.8f * image.Height) + 3) * image.Width + 475], 2, "below the inset camera");
         AssertColour(C(Color.Green), At(new Vector3(2, 3, 0)), 2, "sprite");
         AssertColour(C(Color.White), At(new Vector3(3, 0.5f, 0)), 12, "particle");
         var tinted = WorldTestScene.tint * WorldTestScene.level;

@@ -4,7 +4,8 @@ using Wobblewords.Engine.Rendering;
 namespace Wobblewords.Window.Tests.Rendering;
 
 /// <summary>
-/// A small world for window tests: a perspective main camera over a mesh, a sprite, a 3D letter, a
+/// A small world for window tests: a perspective main camera (with an overlay camera that clears
+/// only depth, and an inset camera in a corner of the window) over a mesh, a sprite, a 3D letter, a
 /// particle, a quad drawn with a shader of its own, and a quad showing what an orthographic camera
 /// renders into a render texture from objects on the "Avatars" layer (which the main camera skips).
 /// Every object sits at a known place so tests can look for its colour.
@@ -30,6 +31,14 @@ public sealed class WorldTestScene
     public MeshRenderer portraitQuad = null!;
     public MeshRenderer tinted = null!;
     public MeshRenderer hiddenAvatar = null!;
+    public Camera overlay = null!;
+    public Camera inset = null!;
+    public MeshRenderer overlaid = null!;
+
+    /// <summary>A layer only the overlay camera draws.</summary>
+    public const int overlayLayer = 10;
+
+    public static readonly Color insetColour = new(1, 0.5f, 0, 1);
 
     /// <summary>Writes the tint shader's fragment stage into <paramref name="folder"/> and reads shaders from there.</summary>
     public static void WriteShaders(string folder)
@@ -139,6 +148,25 @@ public sealed class WorldTestScene
         // left half blue, top-right quarter red, bottom-right left white: any flip shows
         MeshObject("portrait body", Quad(1, 2), Unlit(Color.Blue), new Vector3(99.5f, 0, 0), avatars);
         MeshObject("portrait mark", Quad(1, 1), Unlit(Color.Red), new Vector3(100.5f, 0.5f, 0), avatars);
+
+        // An overlay camera with the main camera's view that clears only depth: what it draws lands on
+        // top even from behind the red quad, and everything else of the main camera's frame stays.
+        var overlayObject = new GameObject("overlay camera");
+        overlayObject.Transform.Position = cameraObject.Transform.Position;
+        s.overlay = overlayObject.AddComponent<Camera>();
+        s.overlay.fieldOfView = 60;
+        s.overlay.clearFlags = CameraClearFlags.depth;
+        s.overlay.cullingMask = 1 << overlayLayer;
+        s.overlay.depth = 1;
+        // half again as far as the red quad, so it looks the same size, over the red quad's middle
+        s.overlaid = MeshObject("overlaid", Quad(1.5f, 1.5f), Unlit(Color.White), new Vector3(-3, 4.5f, 5), overlayLayer);
+
+        // A camera in the top-right corner of the window that draws nothing but its clear colour.
+        s.inset = new GameObject("inset camera").AddComponent<Camera>();
+        s.inset.rect = new Rect(0.75f, 0.8f, 0.25f, 0.2f);
+        s.inset.backgroundColor = insetColour;
+        s.inset.cullingMask = 0;
+        s.inset.depth = 2;
 
         var shown = new Material(Shader.Unlit) { mainTexture = s.portrait };
         s.portraitQuad = MeshObject("portrait quad", Quad(3, 3), shown, new Vector3(0, -3, 0));
