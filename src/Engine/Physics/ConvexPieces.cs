@@ -37,6 +37,13 @@ internal static class ConvexPieces
             if (!PhysicsMath.IsFinite(p)) return result;
         var clean = Clean(path);
         if (clean.Count < 3) return result;
+        if (!IsSimple(clean))
+        {
+            Log.Warning($"PolygonCollider2D{(owner.Length > 0 ? " on " + owner : "")}: the path crosses itself; using its convex hull");
+            var hull = Hull(clean);
+            if (hull.Count >= 3 && SignedArea(hull) >= smallestArea) SplitConvex(hull, result);
+            return result;
+        }
         double area = SignedArea(clean);
         if (Math.Abs(area) < smallestArea) return result;
         if (area < 0) clean.Reverse();
@@ -44,12 +51,6 @@ internal static class ConvexPieces
         if (IsConvex(clean))
         {
             SplitConvex(clean, result);
-            return result;
-        }
-        if (!IsSimple(clean))
-        {
-            Log.Warning($"PolygonCollider2D{(owner.Length > 0 ? " on " + owner : "")}: the path crosses itself; using its convex hull");
-            SplitConvex(Hull(clean), result);
             return result;
         }
         var triangles = EarClip(clean);

@@ -165,7 +165,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             simulated = value;
-            UpdateEnabled();
+            UpdateEnabled(IsActiveAndEnabled);
         }
     }
 
@@ -361,11 +361,12 @@ public sealed class Rigidbody2D : Component
         // The object may have been moved while it was switched off.
         var t = Transform;
         Teleport(t.Position, t.Rotation);
-        UpdateEnabled();
+        UpdateEnabled(true);
         AdoptColliders();
     }
 
-    protected internal override void OnDisable() => UpdateEnabled();
+    // Called before the object counts as destroyed or inactive, so it says so itself.
+    protected internal override void OnDisable() => UpdateEnabled(false);
 
     protected internal override void OnDestroy()
     {
@@ -425,14 +426,14 @@ public sealed class Rigidbody2D : Component
         return b;
     }
 
-    private void UpdateEnabled()
+    private void UpdateEnabled(bool active)
     {
         if (LiveBody is not { } b) return;
-        bool on = simulated && IsActiveAndEnabled;
+        bool on = simulated && active;
         if (b.Enabled == on) return;
         if (b.World.IsLocked)
         {
-            scene!.WhenUnlocked(UpdateEnabled);
+            scene!.WhenUnlocked(() => UpdateEnabled(active));
             return;
         }
         b.Enabled = on;
@@ -599,12 +600,12 @@ public sealed class Rigidbody2D : Component
         if (parent == null)
         {
             t.LocalPosition = worldPosition;
-            if (turned) t.LocalRotation = Turned(t.LocalRotation, angle);
+            if (turned) t.LocalRotation = PhysicsMath.WithZAngle(t.LocalRotation, angle);
         }
         else if (Matrix4x4.Invert(parent.LocalToWorldMatrix, out var toParent))
         {
             t.LocalPosition = Vector3.Transform(worldPosition, toParent);
-            if (turned) t.Rotation = Turned(t.Rotation, angle);
+            if (turned) t.Rotation = PhysicsMath.WithZAngle(t.Rotation, angle);
         }
         // Under a parent scaled to nothing the local placement is kept, so the object reappears
         // where it was when the parent grows again.
@@ -613,13 +614,6 @@ public sealed class Rigidbody2D : Component
         lastBodyPosition = bp;
         lastBodyAngle = angle;
         wrote = true;
-    }
-
-    /// <summary>The world rotation with its z turn set to <paramref name="angle"/>, keeping any tilt about x and y.</summary>
-    private static Quaternion Turned(Quaternion current, float angle)
-    {
-        if (MathF.Abs(current.X) < 1e-6f && MathF.Abs(current.Y) < 1e-6f) return PhysicsMath.ZRotation(angle);
-        return Quaternion.Normalize(PhysicsMath.ZRotation(angle - PhysicsMath.ZAngle(current)) * current);
     }
 
     private static float WrapPi(float radians)
