@@ -104,6 +104,10 @@ public static class GpuCache
         return e.target;
     }
 
+    /// <summary>True while a texture (or render texture) has a GPU copy here.</summary>
+    public static bool IsUploaded(EngineTexture texture) =>
+        textures.TryGetValue(texture.InstanceId, out var e) && (e.texture.Id != 0 || e.target.Id != 0);
+
     /// <summary>True when the render texture has a GPU side (it has been drawn into).</summary>
     public static bool HasRenderTexture(EngineRenderTexture rt) =>
         textures.TryGetValue(rt.InstanceId, out var e) && e.target.Id != 0;

@@ -27,6 +27,7 @@ internal sealed class MaterialBinder
     private readonly Dictionary<int, Kind> kinds = new();
     private readonly HashSet<int> seen = new();
     private Material? current;
+    private EngineShader? currentShader;
     private int version;
     private int globalVersion;
     private uint mainTexture;
@@ -37,11 +38,12 @@ internal sealed class MaterialBinder
     /// <summary>Makes <paramref name="material"/> current for the next vertices, textured with <paramref name="main"/>.</summary>
     public void Use(Material material, Raylib_cs.Texture2D main)
     {
-        if (ReferenceEquals(material, current) && material.Version == version && Material.GlobalVersion == globalVersion
+        if (ReferenceEquals(material, current) && ReferenceEquals(material.shader, currentShader) && material.Version == version && Material.GlobalVersion == globalVersion
             && main.Id == mainTexture && frame == Time.FrameCount)
             return;
         Rlgl.DrawRenderBatchActive();
         current = material;
+        currentShader = material.shader;
         version = material.Version;
         globalVersion = Material.GlobalVersion;
         mainTexture = main.Id;

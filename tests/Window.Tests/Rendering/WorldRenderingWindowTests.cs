@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobblewords.Engine.Raylib.Rendering;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Window.Tests.Support;
 
@@ -122,5 +123,84 @@ public sealed class WorldRenderingWindowTests : IDisposable
             }
         float area = (hi.X - lo.X) * (hi.Y - lo.Y);
         Assert.InRange(yellow / area, 0.1f, 0.9f);
+    }
+
+    /// <summary>Repaints one texture and destroys another partway through the run.</summary>
+    private sealed class Changes : Component
+    {
+        public Texture2D repainted = null!;
+        public Texture2D dropped = null!;
+        public bool droppedWasUploaded;
+        public bool droppedStillUploaded = true;
+        private int frames;
+
+        protected override void Update()
+        {
+            frames++;
+            if (frames == 3)
+            {
+                droppedWasUploaded = GpuCache.IsUploaded(dropped);
+                EngineObject.Destroy(dropped);
+            }
+            if (frames == 4)
+            {
+                for (int y = 0; y < repainted.Height; y++)
+                    for (int x = 0; x < repainted.Width; x++)
+                        repainted.SetPixel(x, y, Color.Blue);
+                repainted.Apply();
+            }
+            // the cache looks for dead objects every 30 frames; read it before the window closes and frees everything
+            if (frames == 38) droppedStillUploaded = GpuCache.IsUploaded(dropped);
+        }
+    }
+
+    [Fact]
+    public void ATextureIsUploadedAgainWhenAppliedAndFreedOnceDestroyed()
+    {
+        WindowTrait.RequireDisplay();
+        Runtime.Reset();
+        var shot = temp["changes.png"];
+        var host = new RaylibHost(new RaylibHostOptions { width = 200, height = 200, frames = 40, screenshotPath = shot });
+        Changes? changes = null;
+        int exit = host.Run(() =>
+        {
+            host.Drawables!.background = null;
+            var camera = new GameObject("camera") { tag = Camera.mainCameraTag }.AddComponent<Camera>();
+            camera.orthographic = true;
+            camera.orthographicSize = 1;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var repainted = Solid(Color.Red);
+            var dropped = Solid(Color.Green);
+            SpriteAt(repainted, new Vector3(-0.5f, 0, 0));
+            SpriteAt(dropped, new Vector3(0.5f, 0, 0));
+            changes = new GameObject("changes").AddComponent<Changes>();
+            changes.repainted = repainted;
+            changes.dropped = dropped;
+        });
+        Assert.Equal(0, exit);
+        Assert.True(changes!.droppedWasUploaded);
+        Assert.False(changes.droppedStillUploaded);
+        var image = PngFile.Read(shot);
+        AssertColour(C(Color.Blue), image.Pixels[100 * 200 + 50], 2, "repainted texture");
+        AssertColour(C(new Color(0.19215687f, 0.3019608f, 0.4745098f, 1)), image.Pixels[100 * 200 + 150], 2, "where the destroyed texture was");
+    }
+
+    private static Texture2D Solid(Color colour)
+    {
+        var t = new Texture2D(8, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++)
+                t.SetPixel(x, y, colour);
+        t.Apply();
+        return t;
+    }
+
+    private static SpriteRenderer SpriteAt(Texture2D texture, Vector3 position)
+    {
+        var go = new GameObject("sprite");
+        go.Transform.Position = position;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Create(texture, 8);
+        return r;
     }
 }
