@@ -28,5 +28,7 @@ public static class GameStatics
         SFX.ResetStatics();
         ResourcesCache.ResetStatics();
         Noise.ResetStatics();
+        Transition.ResetStatics();
+        Shell.GameAssets.ResetStatics();
     }
 }
