@@ -14,9 +14,13 @@ namespace Wobblewords.Engine.Raylib.Rendering;
 /// Puts a material's values into its shader's uniforms: globals first, then the material's own over
 /// them, and defaults for anything an earlier material set that this one does not. Raylib batches
 /// vertices, so the batch is flushed before any uniform changes; consecutive draws with the same
-/// material, version and main texture share one batch.
+/// material, version and main texture share one batch. Any pass may keep one: call <see cref="Use"/>
+/// before the vertices a material draws (its main texture is the batch's texture0, bound by the
+/// caller with Rlgl.SetTexture or a Raylib draw call), and <see cref="Reset"/> when done. Texture
+/// values other than the main one reach the shader as samplers of their own name, with their scale
+/// and offset in NAME_ST (x, y scale; z, w offset); "_Time" gets (t/20, t, 2t, 3t) of level time.
 /// </summary>
-internal sealed class MaterialBinder
+public sealed class MaterialBinder
 {
     private enum Kind { number, vector, sampler }
 
@@ -54,7 +58,7 @@ internal sealed class MaterialBinder
         Upload(material, shader);
     }
 
-    /// <summary>After Raylib flushed on its own (a full batch), sampler slots must be bound again.</summary>
+    /// <summary>Binds the extra samplers again after Raylib flushed its batch on its own (when it was full).</summary>
     public void Rebind()
     {
         if (current == null) return;
