@@ -70,12 +70,16 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
 
     public int TrianglesDrawn => drawer.Triangles;
 
+    /// <summary>Renderers of a camera's layers skipped in the last frame for lying outside its view.</summary>
+    public int Culled { get; private set; }
+
     public void Draw()
     {
         GpuCache.Sweep();
         drawer.ResetCounters();
         CamerasDrawn = 0;
         RenderersDrawn = 0;
+        Culled = 0;
         renderers.Clear();
         renderers.AddRange(Runtime.ActiveComponents<Renderer>());
         foreach (var camera in Camera.allCameras)
@@ -170,10 +174,17 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     {
         items.Clear();
         var view = camera.WorldToCameraMatrix;
+        var viewProjection = view * camera.ProjectionMatrix;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (!camera.SeesLayer(renderer.GameObject.layer)) continue;
+            // portrait rigs stand apart on one layer: each rig's camera skips the others
+            if (!Camera.IsInView(renderer.bounds, viewProjection))
+            {
+                Culled++;
+                continue;
+            }
             var material = drawer.MaterialOf(renderer);
             // eye space looks down −Z: the distance in front of the camera is −z
             float depth = -Vector3.Transform(renderer.Transform.Position, view).Z;

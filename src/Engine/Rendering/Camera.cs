@@ -178,5 +178,34 @@ public class Camera : Component
         return new Ray(origin, direction);
     }
 
+    /// <summary>
+    /// False when the box lies wholly outside the view (beyond one side, or the near or far plane);
+    /// true when any part of it may show. Lets a camera skip what it cannot see.
+    /// </summary>
+    public bool CanSee(Bounds box) => IsInView(box, WorldToCameraMatrix * ProjectionMatrix);
+
+    /// <summary><see cref="CanSee"/> with the view-projection matrix already made (once per camera per frame).</summary>
+    public static bool IsInView(Bounds box, Matrix4x4 viewProjection)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        // one bit per clip plane that all eight corners lie beyond
+        int outside = 0b111111;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1);
+            var c = Vector4.Transform(corner, viewProjection);
+            int bits = 0;
+            if (c.X < -c.W) bits |= 1;
+            if (c.X > c.W) bits |= 2;
+            if (c.Y < -c.W) bits |= 4;
+            if (c.Y > c.W) bits |= 8;
+            if (c.Z < -c.W) bits |= 16;
+            if (c.Z > c.W) bits |= 32;
+            outside &= bits;
+            if (outside == 0) return true;
+        }
+        return false;
+    }
+
     public override string ToString() => $"Camera({(Exists(this) ? GameObject.name : "destroyed")})";
 }

@@ -189,6 +189,25 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new[] { b, a, c }, Camera.allCameras);
     }
 
+    [Theory]
+    // a unit box at (x, y, z) before a camera at the origin looking along +z (480 × 1040, size 6 / 50°)
+    [InlineData(true, 0, 0, 5, true)]
+    [InlineData(true, 0, 6.4f, 5, true)]      // pokes in over the top edge
+    [InlineData(true, 0, 6.6f, 5, false)]     // wholly above the top edge
+    [InlineData(true, 3.3f, 0, 5, false)]     // right of a 5.54-wide view
+    [InlineData(true, 0, 0, -1, false)]       // behind the camera
+    [InlineData(true, 0, 0, 1000.6f, false)]  // beyond the far plane
+    [InlineData(true, 100, 0, 5, false)]      // another portrait rig
+    [InlineData(false, 0, 0, 5, true)]
+    [InlineData(false, 0, 2.7f, 5, true)]     // the view is 4.66 tall at that depth
+    [InlineData(false, 0, 3.2f, 5, false)]    // its lowest, farthest edge is above the view's 2.56 half-height at depth 5.5
+    [InlineData(false, 0, 0, 0.1f, true)]     // straddles the near plane
+    public void ACameraCanSeeABoxUnlessItIsWhollyOutsideTheView(bool orthographic, float x, float y, float z, bool seen)
+    {
+        var camera = MakeCamera(orthographic, Vector3.Zero, Vector3.Zero);
+        Assert.Equal(seen, camera.CanSee(new Bounds(new Vector3(x, y, z), Vector3.One)));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance * Math.Max(1, expected.Length()), $"expected {expected}, got {actual}");
 }
