@@ -6,13 +6,19 @@ using Wobblewords.Engine.Logging;
 namespace Wobblewords.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Clears the frame to <see cref="background"/> and draws every active <see cref="Drawable"/> in
-/// hierarchy order. A drawable that throws is logged once and skipped for that frame; the rest still draw.
+/// Clears to <see cref="background"/> and draws every active <see cref="Drawable"/> in hierarchy
+/// order. A drawable that throws is logged once and skipped for that frame; the rest still draw.
 /// </summary>
 public sealed class DrawablePass : IRenderPass
 {
-    /// <summary>The colour the frame starts from; null keeps whatever earlier passes drew (set it so once a world pass draws underneath).</summary>
+    /// <summary>The colour a frame starts from; null leaves the frame as it is.</summary>
     public Color? background = new Color(0.12f, 0.1f, 0.2f);
+
+    /// <summary>
+    /// Whether this pass clears to <see cref="background"/> itself. The window host clears with it
+    /// at the start of the frame instead, so that passes drawn earlier (the world) are not wiped.
+    /// </summary>
+    public bool clearsFrame = true;
 
     private readonly IGraphics graphics;
     private readonly ConditionalWeakTable<Drawable, object> reported = new();
@@ -23,7 +29,7 @@ public sealed class DrawablePass : IRenderPass
 
     public void Draw()
     {
-        if (background is Color colour) graphics.Clear(colour);
+        if (clearsFrame && background is Color colour) graphics.Clear(colour);
         foreach (var drawable in Runtime.ActiveComponents<Drawable>().ToList())
         {
             if (!drawable) continue;

@@ -44,7 +44,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         font = next;
     }
 
-    public void Clear(Color color) => ClearBackground(RaylibConvert.ToRaylib(color));
+    public void Clear(Color color)
+    {
+        // Shapes still waiting in Raylib's batch would otherwise be drawn after the clear.
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(RaylibConvert.ToRaylib(color));
+    }
 
     public void FillRect(Vector2 min, Vector2 size, Color color)
     {

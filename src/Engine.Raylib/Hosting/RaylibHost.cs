@@ -11,7 +11,8 @@ namespace Wobblewords.Engine.Raylib.Hosting;
 /// clipboard in, keeps <see cref="Screen"/> in step with the window's size and draws the
 /// <see cref="passes"/> in order inside the loop's drawing phase.
 /// <para>
-/// Passes: the host adds a <see cref="DrawablePass"/> at <see cref="RenderOrder.drawables"/>.
+/// Passes: the host adds a <see cref="DrawablePass"/> at <see cref="RenderOrder.drawables"/>, and
+/// starts every frame cleared to its background colour (black when that is null).
 /// Code elsewhere adds its own either on <see cref="passes"/> or, before the window opens, with
 /// <see cref="RegisterPass"/> (the pass is made once the window and its GL context exist, so it may
 /// load textures and shaders in its constructor).
@@ -91,7 +92,7 @@ public sealed class RaylibHost
 
         Graphics = new RaylibGraphics(RaylibFont.LoadDefault());
         if (Graphics.Font.Path != null) Log.Info($"drawing text in {Path.GetFileName(Graphics.Font.Path)}");
-        Drawables = new DrawablePass(Graphics);
+        Drawables = new DrawablePass(Graphics) { clearsFrame = false };
         passes.Add(Drawables, RenderOrder.drawables);
         (int order, Func<IRenderPass> make)[] toMake;
         lock (registered) toMake = registered.ToArray();
@@ -149,7 +150,7 @@ public sealed class RaylibHost
         BeginDrawing();
         try
         {
-            ClearBackground(Raylib_cs.Color.Black);
+            ClearBackground(Drawables?.background is { } background ? RaylibConvert.ToRaylib(background) : Raylib_cs.Color.Black);
             foreach (var pass in passes.Snapshot)
             {
                 try

@@ -28,11 +28,19 @@ public static unsafe class RaylibLog
         _ => LogLevel.info,
     };
 
-    /// <summary>The engine level for one message. An empty clipboard is reported by GLFW as a warning, but it is only a fact.</summary>
+    /// <summary>
+    /// The engine level for one message. A few warnings state facts rather than problems (an empty
+    /// clipboard; a glyph such as a tall accented capital reaching past the font size while a font is
+    /// baked) and would otherwise greet every start: they are information.
+    /// </summary>
     public static LogLevel LevelFor(TraceLogLevel level, string message) =>
-        level == TraceLogLevel.Warning && message.Contains(emptyClipboard, StringComparison.Ordinal) ? LogLevel.info : LevelFor(level);
+        level == TraceLogLevel.Warning && factsNotWarnings.Any(f => message.Contains(f, StringComparison.Ordinal)) ? LogLevel.info : LevelFor(level);
 
-    private const string emptyClipboard = "Failed to convert selection to string";
+    private static readonly string[] factsNotWarnings =
+    {
+        "Failed to convert selection to string",
+        "size is bigger than expected font size",
+    };
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMessage(int level, sbyte* text, sbyte* args)

@@ -11,8 +11,9 @@ public sealed class RaylibLogTests
     [InlineData(TraceLogLevel.Warning, "SHADER: failed to compile", LogLevel.warning)]
     [InlineData(TraceLogLevel.Error, "x", LogLevel.error)]
     [InlineData(TraceLogLevel.Fatal, "x", LogLevel.error)]
-    // An empty clipboard is not a problem worth a warning.
+    // Facts, not problems: an empty clipboard, a tall glyph while a font is baked.
     [InlineData(TraceLogLevel.Warning, "GLFW: Error: 65545 Description: X11: Failed to convert selection to string", LogLevel.info)]
+    [InlineData(TraceLogLevel.Warning, "FONT: Character [0x00000123] size is bigger than expected font size", LogLevel.info)]
     public void RaylibLevelsMapToTheEngineLevels(TraceLogLevel level, string message, LogLevel expected)
     {
         Assert.Equal(expected, RaylibLog.LevelFor(level, message));
