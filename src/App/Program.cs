@@ -66,7 +66,14 @@ public static class Program
                 screenshotPath = options.screenshotPath,
                 raylibInfo = options.verbose,
             });
-            return host.Run(() => SceneManager.LoadImmediately(scene));
+            int code = host.Run(() => SceneManager.LoadImmediately(scene));
+            // Values set but not yet saved would be lost with the process, so quitting saves them.
+            if (KeyValueStore.HasUnsavedChanges && !KeyValueStore.Save())
+            {
+                Log.Error("the profile could not be saved on the way out");
+                return exitFailed;
+            }
+            return code;
         }
         finally
         {

@@ -18,8 +18,8 @@ public class StartSceneController : Component
     /// <summary>Centre of the jelly cluster, as a share of the screen height from the bottom.</summary>
     public float clusterHeightShare = 0.47f;
 
-    /// <summary>Tile size for the current screen: six tiles and a margin across, and not too tall on wide screens.</summary>
-    public float TileSize => Math.Min(Screen.Width / 6.8f, Screen.Height / 10.5f);
+    /// <summary>Tile size for the current screen: six tiles and a margin across, and not too large on wide screens.</summary>
+    public float TileSize => Math.Min(Screen.Width / 7.4f, Screen.Height / 11f);
 
     protected override void Update()
     {

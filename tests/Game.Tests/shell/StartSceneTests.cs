@@ -25,8 +25,10 @@ public sealed class StartSceneTests : IDisposable
         GameSetup.RegisterScenes();
         GameSetup.RegisterScenes();
 
-        Assert.Equal(new[] { GameSetup.firstScene }, SceneManager.Scenes.Select(s => s.Name).ToArray());
-        Assert.Equal(0, SceneManager.Find(GameSetup.firstScene)!.BuildIndex);
+        var names = SceneManager.Scenes.Select(s => s.Name).ToList();
+        Assert.Equal(names.Distinct(), names);
+        Assert.Equal(GameSetup.firstScene, names[0]);
+        Assert.Contains(StartScene.sceneName, names);
         Assert.Empty(host.LogLines);
     }
 

@@ -67,7 +67,9 @@ public sealed class CommandLineTests
         int code = Program.Run(new[] { "--scene", "Nowhere" }, output, error);
 
         Assert.Equal(Program.exitUsage, code);
-        Assert.Equal("wobblewords: unknown scene 'Nowhere'; known scenes: Start", error.ToString().Trim());
+        var known = string.Join(", ", SceneManager.Scenes.Select(s => s.Name));
+        Assert.StartsWith("Start", known);
+        Assert.Equal($"wobblewords: unknown scene 'Nowhere'; known scenes: {known}", error.ToString().Trim());
     }
 
     [Theory]

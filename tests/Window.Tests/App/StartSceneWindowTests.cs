@@ -26,6 +26,7 @@ public sealed class StartSceneWindowTests : IDisposable
         var result = AppProcess.Run(args, environment);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Error}");
+        Assert.DoesNotContain("error:", result.Error);
         Assert.True(File.Exists(png), $"no screenshot at {png}\n{result.Error}");
         var image = PngFile.Read(png);
         Assert.Equal((width, height), (image.Width, image.Height));
