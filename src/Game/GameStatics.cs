@@ -30,5 +30,6 @@ public static class GameStatics
         Noise.ResetStatics();
         Transition.ResetStatics();
         Shell.GameAssets.ResetStatics();
+        Shell.TransitionDemo.ResetStatics();
     }
 }

@@ -21,7 +21,7 @@ public static class AssetStore
     }
 
     private static readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Func<object?>> loaders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Func<object?> load, Func<bool>? ready)> loaders = new(StringComparer.Ordinal);
     private static readonly List<Request> pending = new();
     private static long requests;
     private static AssetStorePump? pump;
@@ -41,12 +41,16 @@ public static class AssetStore
         loaders.Remove(key);
     }
 
-    /// <summary>The asset under <paramref name="key"/> is built by <paramref name="loader"/> when first asked for.</summary>
-    public static void RegisterLoader(string key, Func<object?> loader)
+    /// <summary>
+    /// The asset under <paramref name="key"/> is built by <paramref name="loader"/> when first asked
+    /// for. With <paramref name="ready"/>, requests wait (frame after frame) until it says the
+    /// asset can be built without blocking, for assets made on a worker thread.
+    /// </summary>
+    public static void RegisterLoader(string key, Func<object?> loader, Func<bool>? ready = null)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(loader);
-        loaders[key] = loader;
+        loaders[key] = (loader, ready);
         loaded.Remove(key);
     }
 
@@ -91,9 +95,9 @@ public static class AssetStore
     {
         if (pending.Count == 0) return;
         int frame = Time.FrameCount;
-        var due = pending.Where(r => r.dueFrame <= frame).OrderBy(r => r.dueFrame).ThenBy(r => r.order).ToList();
+        var due = pending.Where(r => r.dueFrame <= frame && IsReady(r.key)).OrderBy(r => r.dueFrame).ThenBy(r => r.order).ToList();
         if (due.Count == 0) return;
-        pending.RemoveAll(r => r.dueFrame <= frame);
+        foreach (var r in due) pending.Remove(r);
         foreach (var r in due)
         {
             object? asset = Resolve(r.key);
@@ -108,13 +112,28 @@ public static class AssetStore
         }
     }
 
+    private static bool IsReady(string key)
+    {
+        if (!loaders.TryGetValue(key, out var entry) || entry.ready == null) return true;
+        try
+        {
+            return entry.ready();
+        }
+        catch (Exception e)
+        {
+            // A readiness check that fails would hold its requests for ever: let the load report it.
+            Log.Exception(e, $"AssetStore - checking \"{key}\" failed");
+            return true;
+        }
+    }
+
     private static object? Resolve(string key)
     {
         if (loaded.TryGetValue(key, out var asset)) return asset;
-        if (!loaders.TryGetValue(key, out var loader)) return null;
+        if (!loaders.TryGetValue(key, out var entry)) return null;
         try
         {
-            asset = loader();
+            asset = entry.load();
         }
         catch (Exception e)
         {

@@ -11,19 +11,54 @@ public static class Resources
 {
     private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object?>> loaders = new(StringComparer.Ordinal);
 
-    public static void Register(string path, object asset) => registered[path] = asset;
+    public static void Register(string path, object asset)
+    {
+        registered[path] = asset;
+        loaders.Remove(path);
+    }
+
+    /// <summary>
+    /// The asset at <paramref name="path"/> is made by <paramref name="loader"/> on its first load
+    /// (for assets made in the background at start-up); what it returns is kept. A loader that
+    /// fails or returns null leaves the path naming nothing.
+    /// </summary>
+    public static void RegisterLoader(string path, Func<object?> loader)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        registered.Remove(path);
+        loaders[path] = loader;
+    }
 
     public static void RegisterText(string name, string text) => texts[name] = text;
 
     public static T? Load<T>(string path) where T : class
     {
+        path ??= "";
+        if (loaders.ContainsKey(path)) RunLoader(path);
         if (registered.TryGetValue(path, out var asset)) return asset as T;
         if (typeof(T) == typeof(string)) return LoadText(path) as T;
         return null;
     }
 
-    public static bool Has(string path) => registered.ContainsKey(path);
+    public static bool Has(string path) => registered.ContainsKey(path) || loaders.ContainsKey(path);
+
+    private static void RunLoader(string path)
+    {
+        var loader = loaders[path];
+        loaders.Remove(path);
+        object? asset = null;
+        try
+        {
+            asset = loader();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"loading resource {path} failed");
+        }
+        if (asset != null) registered[path] = asset;
+    }
 
     /// <summary>Registers an object template under <paramref name="path"/>, named after the path's last part.</summary>
     public static Template RegisterTemplate(string path, Func<GameObject> build)
@@ -40,6 +75,7 @@ public static class Resources
     public static T[] LoadAll<T>(string folder) where T : class
     {
         string prefix = string.IsNullOrEmpty(folder) ? "" : folder.TrimEnd('/') + "/";
+        foreach (var path in loaders.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToArray()) RunLoader(path);
         return registered.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal) && kv.Value is T)
             .OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => (T)kv.Value)
@@ -86,5 +122,6 @@ public static class Resources
     {
         registered.Clear();
         texts.Clear();
+        loaders.Clear();
     }
 }

@@ -14,10 +14,12 @@ public static class GameAssets
 {
     public const string soundsFolder = "Sounds";
 
-    // Sounds are plain sample data, the same on every run: made once per process and shared by
-    // every reset runtime (tests make hosts by the hundred).
+    // Sounds are plain sample data, the same on every run: made once per process, on a worker
+    // thread so start-up does not wait for them, and shared by every reset runtime (tests make
+    // hosts by the hundred). A load before they are ready waits for them.
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> sounds = new(GameSounds.CreateAll);
 
+    private static Task? making;
     private static bool soundsRegistered;
     private static bool transitionsRegistered;
 
@@ -37,20 +39,23 @@ public static class GameAssets
     /// <summary>The resource path of a sound by its name.</summary>
     public static string SoundPath(string name) => soundsFolder + "/" + name;
 
+    /// <summary>True once the sounds have been made (or making them failed, which their loads then report).</summary>
+    public static bool SoundsReady => sounds.IsValueCreated || making is { IsCompleted: true };
+
+    /// <summary>Starts making the sounds in the background and registers them by path and by key.</summary>
     public static void RegisterSounds()
     {
         if (soundsRegistered) return;
         soundsRegistered = true;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool made = sounds.IsValueCreated;
-        foreach (var (name, clip) in sounds.Value)
+        if (!sounds.IsValueCreated && making == null) making = Task.Run(() => sounds.Value);
+        foreach (var name in GameSounds.Names)
         {
-            Resources.Register(SoundPath(name), clip);
-            AssetStore.Register(name, clip);
+            Resources.RegisterLoader(SoundPath(name), () => Sound(name));
+            AssetStore.RegisterLoader(name, () => Sound(name), () => SoundsReady);
         }
-        if (!made)
-            Log.Info($"made {sounds.Value.Count} sounds in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
+
+    private static AudioClip? Sound(string name) => sounds.Value.GetValueOrDefault(name);
 
     public static void RegisterTransitions()
     {

@@ -9,6 +9,7 @@ public static class GameSetup
     public static void RegisterScenes()
     {
         Add(StartScene.sceneName, StartScene.Build);
+        Add(TransitionDemo.sceneName, TransitionDemo.Build);
     }
 
     private static void Add(string name, Action build)

@@ -65,6 +65,24 @@ public sealed class AssetStoreTests : IDisposable
     }
 
     [Fact]
+    public void ALoaderThatIsNotReadyHoldsItsRequestsWithoutHoldingOthers()
+    {
+        bool ready = false;
+        AssetStore.RegisterLoader("cheer", () => "made", () => ready);
+        AssetStore.Register("other", "there");
+        host.Frame(() =>
+        {
+            AssetStore.LoadAsync<string>("cheer", Record("cheer"));
+            AssetStore.LoadAsync<string>("other", Record("other"));
+        });
+        host.Step(3);
+        Assert.Equal(new[] { "other=there@1" }, done);
+        ready = true;
+        host.Step();
+        Assert.Equal(new[] { "other=there@1", "cheer=made@4" }, done);
+    }
+
+    [Fact]
     public void UnknownKeysWrongTypesAndFailingLoadersGiveNothingWithALogLine()
     {
         AssetStore.Register("number", 42);

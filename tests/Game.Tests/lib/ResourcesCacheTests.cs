@@ -96,6 +96,22 @@ public sealed class ResourcesCacheTests : IDisposable
     }
 
     [Fact]
+    public void ALoaderMakesItsAssetOnTheFirstLoadOnly()
+    {
+        int made = 0;
+        Resources.RegisterLoader("Sounds/pop", () => new AudioClip($"pop {++made}", new float[1], 8000));
+        Resources.RegisterLoader("Sounds/broken", () => throw new InvalidDataException("no samples"));
+        Assert.True(Resources.Has("Sounds/pop"));
+        Assert.Equal(0, made);
+        Assert.Equal("pop 1", Resources.Load<AudioClip>("Sounds/pop")!.name);
+        Assert.Equal("pop 1", Resources.Load<AudioClip>("Sounds/pop")!.name);
+        Assert.Null(Resources.Load<AudioClip>("Sounds/broken"));
+        Assert.Null(Resources.Load<AudioClip>("Sounds/broken"));
+        Assert.Equal(1, made);
+        Assert.Single(host.LogLines, l => l.Contains("no samples"));
+    }
+
+    [Fact]
     public void LoadAllFindsEveryAssetOfAKindInAFolderInPathOrder()
     {
         var b = new Material("unlit") { name = "b" };
@@ -104,7 +120,9 @@ public sealed class ResourcesCacheTests : IDisposable
         Resources.Register("Looks/deep/a", a);
         Resources.Register("Looks/clip", new AudioClip("c", new float[1], 8000));
         Resources.Register("LooksElsewhere/x", new Material("unlit"));
-        Assert.Equal(new[] { b, a }, Resources.LoadAll<Material>("Looks"));
+        var c = new Material("unlit") { name = "c" };
+        Resources.RegisterLoader("Looks/c", () => c);
+        Assert.Equal(new[] { b, c, a }, Resources.LoadAll<Material>("Looks"));
         Assert.Empty(Resources.LoadAll<Material>("Nowhere"));
     }
 }

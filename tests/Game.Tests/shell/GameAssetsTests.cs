@@ -35,8 +35,9 @@ public sealed class GameAssetsTests : IDisposable
         AudioClip? arrived = null;
         host.Frame(() => AssetStore.LoadAsync<AudioClip>(key, c => arrived = c));
         Assert.Null(arrived);
-        host.Step();
-        Assert.Equal(key, arrived?.name);
+        // The sounds are made on a worker; the load waits for them without holding up a frame.
+        Assert.True(host.RunUntil(() => arrived != null, maxFrames: 100_000));
+        Assert.Equal(key, arrived!.name);
     }
 
     [Fact]
