@@ -18,13 +18,15 @@ namespace Wobblewords.Engine.Raylib.Rendering;
 /// before the vertices a material draws (its main texture is the batch's texture0, bound by the
 /// caller with Rlgl.SetTexture or a Raylib draw call), and <see cref="Reset"/> when done. Texture
 /// values other than the main one reach the shader as samplers of their own name, with their scale
-/// and offset in NAME_ST (x, y scale; z, w offset); "_Time" gets (t/20, t, 2t, 3t) of level time.
+/// and offset in NAME_ST (x, y scale; z, w offset); "_Time" gets (t/20, t, 2t, 3t) of level time and
+/// "_ScreenParams" the target's size.
 /// </summary>
 public sealed class MaterialBinder
 {
     private enum Kind { number, vector, sampler }
 
     private static readonly int timeId = EngineShader.PropertyToID("_Time");
+    private static readonly int screenParamsId = EngineShader.PropertyToID("_ScreenParams");
     private static readonly int mainTexId = EngineShader.PropertyToID(Material.mainTextureName);
     private static readonly Dictionary<int, int> stIds = new();
 
@@ -38,6 +40,9 @@ public sealed class MaterialBinder
     private int frame = -1;
 
     public int Switches { get; private set; }
+
+    /// <summary>Pixel size of what is drawn into; shaders get it as "_ScreenParams" (width, height, 1/width, 1/height).</summary>
+    public Vector2 TargetSize { get; set; } = new(1, 1);
 
     /// <summary>Makes <paramref name="material"/> current for the next vertices, textured with <paramref name="main"/>.</summary>
     public void Use(Material material, Raylib_cs.Texture2D main)
@@ -83,6 +88,13 @@ public sealed class MaterialBinder
         {
             float t = Time.TimeSinceLevelLoad;
             SetShaderValue(shader, timeLoc, new Vector4(t / 20, t, t * 2, t * 3), ShaderUniformDataType.Vec4);
+        }
+
+        int screenLoc = GpuCache.Location(engineShader, screenParamsId);
+        if (screenLoc >= 0)
+        {
+            var size = Vector2.Max(TargetSize, Vector2.One);
+            SetShaderValue(shader, screenLoc, new Vector4(size, 1 / size.X, 1 / size.Y), ShaderUniformDataType.Vec4);
         }
 
         // Material values first, so a global of the same name is skipped below.

@@ -48,6 +48,16 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     private readonly List<Item> items = new();
     private readonly List<Renderer> renderers = new();
     private readonly RaylibRenderDevice device;
+    private Wobblewords.Engine.Rendering.RenderTexture? sceneCopy;
+
+    /// <summary>The global texture holding the copy of the scene for materials that need it.</summary>
+    public const string sceneTextureName = "_SceneTex";
+
+    private const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, bothFramebuffers = 0x8D40, colourBufferBit = 0x4000;
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments.
+    [System.Runtime.InteropServices.DllImport(Rlgl.NativeLibName, CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Adds the pass to every window host, before the canvases.</summary>
     public static void Register() => RaylibHost.RegisterPass(RenderOrder.world, () => new WorldRenderPass());
@@ -117,10 +127,17 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         Rlgl.DisableBackfaceCulling();
 
         Collect(camera);
-        bool depthWrites = true;
+        var (targetWidth, targetHeight) = target != null ? (target.Width, target.Height) : (GetRenderWidth(), GetRenderHeight());
+        drawer.binder.TargetSize = new Vector2(targetWidth, targetHeight);
+        bool depthWrites = true, sceneCopied = false;
         Rlgl.EnableDepthMask();
         foreach (var item in items)
         {
+            if (!sceneCopied && drawer.MaterialOf(item.renderer).needsSceneCopy)
+            {
+                CopyScene(target, targetWidth, targetHeight);
+                sceneCopied = true;
+            }
             if (!item.opaque && depthWrites)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -147,6 +164,25 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
             target.MarkDrawn();
         }
         else Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    /// <summary>Copies what the camera's target holds so far into the global "_SceneTex", on the GPU.</summary>
+    private void CopyScene(Wobblewords.Engine.Rendering.RenderTexture? target, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (sceneCopy == null || sceneCopy.IsDestroyed || sceneCopy.Width != width || sceneCopy.Height != height)
+        {
+            if (sceneCopy != null) Wobblewords.Engine.Core.EngineObject.Destroy(sceneCopy);
+            sceneCopy = new Wobblewords.Engine.Rendering.RenderTexture(width, height, 0) { name = "scene copy" };
+        }
+        uint source = target != null ? GpuCache.GetRenderTexture(target).Id : 0;
+        uint copy = GpuCache.GetRenderTexture(sceneCopy).Id;
+        Rlgl.BindFramebuffer(readFramebuffer, source);
+        Rlgl.BindFramebuffer(drawFramebuffer, copy);
+        rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, (int)colourBufferBit);
+        Rlgl.BindFramebuffer(bothFramebuffers, source);
+        sceneCopy.MarkDrawn();
+        Material.SetGlobalTexture(sceneTextureName, sceneCopy);
     }
 
     private static unsafe void MultMatrix(Matrix4x4 m) => Rlgl.MultMatrixf((float*)&m);

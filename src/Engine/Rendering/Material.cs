@@ -34,6 +34,13 @@ public class Material : EngineObject
     public string name = "";
     public Shader shader;
 
+    /// <summary>
+    /// The shader reads what its camera has drawn so far (for distortions): before the first such
+    /// material in a camera's frame, the target is copied into the global texture "_SceneTex";
+    /// sample it at gl_FragCoord.xy * _ScreenParams.zw.
+    /// </summary>
+    public bool needsSceneCopy;
+
     /// <summary>Materials below 2500 are drawn first, opaque, writing depth; the rest after them, back to front, blended.</summary>
     public int renderQueue = 3000;
 
@@ -47,6 +54,7 @@ public class Material : EngineObject
         shader = source.shader;
         name = source.name;
         renderQueue = source.renderQueue;
+        needsSceneCopy = source.needsSceneCopy;
         CopyPropertiesFromMaterial(source);
     }
 

@@ -99,7 +99,8 @@ public sealed class WorldRenderingWindowTests : IDisposable
         AssertColour(C(WorldTestScene.insetColour), image.Pixels[5 * image.Width + 475], 2, "inset camera");
         AssertColour(C(WorldTestScene.background), image.Pixels[5 * image.Width + 355], 2, "beside the inset camera");
         AssertColour(C(WorldTestScene.background), image.Pixels[(image.Height - 1 - (int)(0.8f * image.Height) + 3) * image.Width + 475], 2, "below the inset camera");
-        AssertColour(C(Color.Green), At(new Vector3(2, 3, 0)), 2, "sprite");
+        AssertColour(C(Color.Green), At(new Vector3(1.2f, 2.2f, 0)), 2, "sprite");
+        AssertColour(new Color32(255, 0, 255, 255), At(new Vector3(2, 3, -0.5f)), 2, "the sprite inverted by a shader reading the scene");
         AssertColour(C(Color.White), At(new Vector3(3, 0.5f, 0)), 12, "particle");
         var tinted = WorldTestScene.tint * WorldTestScene.level;
         AssertColour(C(new Color(tinted.r, tinted.g, tinted.b, 1)), At(new Vector3(-3, -3, 0)), 2, "shader with its own and a global value");

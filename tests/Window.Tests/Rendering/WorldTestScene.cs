@@ -13,6 +13,7 @@ namespace Wobblewords.Window.Tests.Rendering;
 public sealed class WorldTestScene
 {
     public const string tintShaderName = "test_tint";
+    public const string invertShaderName = "test_invert";
 
     /// <summary>The named value the tint shader multiplies its colour by, set globally.</summary>
     public const string levelName = "_Level";
@@ -34,6 +35,7 @@ public sealed class WorldTestScene
     public Camera overlay = null!;
     public Camera inset = null!;
     public MeshRenderer overlaid = null!;
+    public MeshRenderer inverter = null!;
 
     /// <summary>A layer only the overlay camera draws.</summary>
     public const int overlayLayer = 10;
@@ -52,6 +54,15 @@ public sealed class WorldTestScene
             uniform float _Level;
             out vec4 finalColor;
             void main() { finalColor = vec4(_Tint.rgb * _Level, 1.0); }
+            """);
+        File.WriteAllText(Path.Combine(folder, invertShaderName + ".fs"), """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D _SceneTex;
+            uniform vec4 _ScreenParams;
+            out vec4 finalColor;
+            void main() { finalColor = vec4(1.0 - texture(_SceneTex, gl_FragCoord.xy * _ScreenParams.zw).rgb, 1.0); }
             """);
         // unlit comes from the game's own shader folder
         var unlit = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
@@ -125,6 +136,10 @@ public sealed class WorldTestScene
         s.dot.fadeOut = false;
         s.dot.burstCount = 1;
         s.dot.playOnAwake = true;
+
+        // In front of the sprite, a quad whose shader shows the scene behind it inverted.
+        var invert = new Material(Shader.Find(invertShaderName)) { needsSceneCopy = true };
+        s.inverter = MeshObject("inverter", Quad(1, 1), invert, new Vector3(2, 3, -0.5f));
 
         var tintMaterial = new Material(Shader.Find(tintShaderName));
         tintMaterial.SetColor("_Tint", tint);
