@@ -106,6 +106,13 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         else Rlgl.DrawRenderBatchActive();
 
         var r = camera.PixelRect;
+        if (target == null)
+        {
+            // screen points count window units; on a high-density display the framebuffer has more pixels
+            float sx = GetRenderWidth() / (float)Math.Max(1, Wobblewords.Engine.Core.Screen.Width);
+            float sy = GetRenderHeight() / (float)Math.Max(1, Wobblewords.Engine.Core.Screen.Height);
+            r = new Wobblewords.Engine.Rendering.Rect(r.x * sx, r.y * sy, r.width * sx, r.height * sy);
+        }
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (w <= 0 || h <= 0)
         {
