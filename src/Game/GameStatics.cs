@@ -25,6 +25,7 @@ public static class GameStatics
         CameraFinder.ResetStatics();
         Profile.SaveData.ResetStatics();
         Words.Dictionary.ResetStatics();
+        Shell.LoadTime.ResetStatics();
         SFX.ResetStatics();
         ResourcesCache.ResetStatics();
         Noise.ResetStatics();

@@ -7,6 +7,8 @@ namespace Wobblewords.Engine.Physics;
 /// <summary>
 /// Pins the body to the connected body (or the world) at the anchor and lets it turn there, with
 /// an optional motor and angle limits. Angles are measured from the pose when the joint was set up.
+/// While neither side is dynamic an auto-configured hinge goes where its body is put, so a body
+/// placed by code and then made dynamic swings from where it is.
 /// </summary>
 public sealed class HingeJoint2D : AnchoredJoint2D
 {
@@ -86,6 +88,17 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         };
         ApplyTo(hinge);
         return hinge;
+    }
+
+    internal override void Upkeep()
+    {
+        if (!AutoConfigureConnectedAnchor) return;
+        var hinge = (RevoluteJoint)joint!;
+        if (hinge.BodyA.BodyType == BodyType.Dynamic || hinge.BodyB.BodyType == BodyType.Dynamic) return;
+        Configure();
+        hinge.LocalAnchorA = hinge.BodyA.GetLocalPoint(ConnectedWorldAnchor.ToAether());
+        hinge.LocalAnchorB = hinge.BodyB.GetLocalPoint(WorldAnchor.ToAether());
+        hinge.ReferenceAngle = referenceAngle;
     }
 
     private void Apply()

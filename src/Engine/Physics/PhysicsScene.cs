@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -58,8 +59,8 @@ internal sealed class PhysicsScene
         {
             VelocityIterations = Math.Max(1, velocity),
             PositionIterations = Math.Max(1, position),
-            TOIVelocityIterations = Math.Max(1, velocity),
-            TOIPositionIterations = Math.Max(1, position) + 17,
+            TOIVelocityIterations = Settings.TOIVelocityIterations,
+            TOIPositionIterations = Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
     }

@@ -180,6 +180,25 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void AHingeOnABodyPlacedByCodeHoldsWhereTheBodyIsWhenItTurnsDynamic()
+    {
+        using var host = Bodies.Host();
+        var logo = Bodies.Box(new Vector2(0, -3), new Vector2(2, 1), RigidbodyType2D.kinematic);
+        var hinge = logo.GameObject.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(-1, 0.5f);
+        // Raised into place frame by frame, as an entrance animation does.
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            logo.Transform.Position = new Vector3(0, -3 + 3.5f * frame / 20f, 0);
+            host.Step();
+        }
+        logo.BodyType = RigidbodyType2D.dynamic;
+        host.Step(40);
+        Assert.True(Vector2.Distance(hinge.WorldAnchor, new Vector2(-1, 1)) < 0.02f, $"anchor at {hinge.WorldAnchor}");
+        Assert.True(logo.Rotation < -20f, "it swings down about its top-left corner");
+    }
+
+    [Fact]
     public void AutoConfiguredSpringsFollowTheObjectsScale()
     {
         using var host = Bodies.Host();
