@@ -13,6 +13,7 @@ public static class RaylibAudio
     public const string silentMessage = "no sound device: playing silently";
 
     private static RaylibAudioDevice? device;
+    private static bool toldSilent;
 
     /// <summary>The device in use, once <see cref="TryInstall"/> opened one.</summary>
     public static RaylibAudioDevice? Device => device;
@@ -27,22 +28,26 @@ public static class RaylibAudio
         }
         try
         {
-            InitAudioDevice();
-            if (IsAudioDeviceReady())
+            if (SoundCardProbe.WorthTrying())
             {
-                device = new RaylibAudioDevice();
-                AudioDevice.Install(device);
-                Log.Info("sound device open");
-                return true;
+                InitAudioDevice();
+                if (IsAudioDeviceReady())
+                {
+                    device = new RaylibAudioDevice();
+                    AudioDevice.Install(device);
+                    Log.Info("sound device open");
+                    return true;
+                }
             }
-            CloseAudioDevice();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Log.Warning($"sound library unavailable: {e.Message}");
         }
         AudioDevice.Install(new NullAudioDevice());
-        Log.Warning(silentMessage);
+        // Normal on build machines and under Xvfb, so said once and not as a problem.
+        if (!toldSilent) Log.Info(silentMessage);
+        toldSilent = true;
         return false;
     }
 

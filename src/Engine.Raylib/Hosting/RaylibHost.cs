@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Raylib.Audio;
 using static Raylib_cs.Raylib;
 
 namespace Wobblewords.Engine.Raylib.Hosting;
@@ -89,6 +90,8 @@ public sealed class RaylibHost
         SetWindowMinSize(120, 120);
         Application.IsHeadless = false;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        // Sound is optional: without a sound card the game plays silently.
+        RaylibAudio.TryInstall();
 
         Graphics = new RaylibGraphics(RaylibFont.LoadDefault());
         if (Graphics.Font.Path != null) Log.Info($"drawing text in {Path.GetFileName(Graphics.Font.Path)}");
@@ -217,6 +220,7 @@ public sealed class RaylibHost
         }
         Graphics?.Dispose();
         Graphics = null;
+        RaylibAudio.Shutdown();
         CloseWindow();
         Application.IsHeadless = true;
         Log.Info($"window closed after {FramesRun} frames");

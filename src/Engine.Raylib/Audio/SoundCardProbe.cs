@@ -1,0 +1,39 @@
+namespace Wobblewords.Engine.Raylib.Audio;
+
+/// <summary>
+/// On Linux, opening the sound device with nothing to open prints a screenful of ALSA errors; a
+/// look for a sound server or a sound card first keeps a machine without one quiet. Other systems
+/// always try. WOBBLEWORDS_AUDIO=on tries regardless, =off never does.
+/// </summary>
+internal static class SoundCardProbe
+{
+    public const string variable = "WOBBLEWORDS_AUDIO";
+
+    public static bool WorthTrying(Func<string, string?> environment, Func<string, bool> exists, Func<string, IEnumerable<string>> files)
+    {
+        switch (environment(variable)?.Trim().ToLowerInvariant())
+        {
+            case "on" or "1" or "yes":
+                return true;
+            case "off" or "0" or "no":
+                return false;
+        }
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(environment("PULSE_SERVER"))) return true;
+        string? runtime = environment("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) &&
+            (exists(Path.Combine(runtime, "pulse", "native")) || exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return files("/dev/snd").Any(f => Path.GetFileName(f).StartsWith("pcm", StringComparison.Ordinal));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public static bool WorthTrying() => WorthTrying(Environment.GetEnvironmentVariable, File.Exists,
+        dir => Directory.Exists(dir) ? Directory.EnumerateFileSystemEntries(dir) : Array.Empty<string>());
+}
