@@ -66,7 +66,11 @@ public static class Program
                 screenshotPath = options.screenshotPath,
                 raylibInfo = options.verbose,
             });
-            int code = host.Run(() => SceneManager.LoadImmediately(scene));
+            int code = host.Run(() =>
+            {
+                SceneManager.LoadImmediately(scene);
+                LoadTime.Run();
+            });
             // Values set but not yet saved would be lost with the process, so quitting saves them.
             if (KeyValueStore.HasUnsavedChanges && !KeyValueStore.Save())
             {

@@ -82,6 +82,22 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, for work that finishes on a worker thread.
+    /// The real-time limit only keeps a broken worker from hanging the test run; nothing is timed.
+    /// </summary>
+    public bool StepUntilWorkDone(Func<bool> condition, double secondsLimit = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(secondsLimit);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step();
+            Thread.Yield();
+        }
+        return true;
+    }
+
     public void Press(Vector2 screenPoint)
     {
         pointer = screenPoint;

@@ -1,0 +1,43 @@
+using Wobblewords.Game.Words;
+
+namespace Wobblewords.Game.Shell;
+
+/// <summary>
+/// The work that runs once per run, right after the first scene has loaded: the word index
+/// builds its buckets on a worker, and the services that live for the whole run start up.
+/// </summary>
+public static class LoadTime
+{
+    private static bool done;
+
+    /// <summary>What later services add to the start-up, run in order after the built-in steps.</summary>
+    public static readonly List<Action> operations = new();
+
+    internal static void ResetStatics()
+    {
+        done = false;
+        operations.Clear();
+    }
+
+    public static bool Done => done;
+
+    /// <summary>Runs the load-time operations; a second call does nothing.</summary>
+    public static void Run()
+    {
+        if (done) return;
+        done = true;
+        Dictionary.InitDictionaries();
+        foreach (var operation in operations.ToArray())
+        {
+            try
+            {
+                operation();
+            }
+            catch (Exception e)
+            {
+                // One broken service must not keep the others from starting.
+                Log.Exception(e, "a load-time operation failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Wobblewords.Game.Shell;
+using Wobblewords.Game.Words;
+
+namespace Wobblewords.Game.Tests.Shell;
+
+[Collection("Game")]
+public sealed class LoadTimeTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheRealWordListLoadsOnAWorkerOnceAtStartUp()
+    {
+        var order = new List<string>();
+        LoadTime.operations.Add(() => order.Add("first"));
+        LoadTime.operations.Add(() => throw new InvalidOperationException("broken service"));
+        LoadTime.operations.Add(() => order.Add("after the broken one"));
+
+        LoadTime.Run();
+        LoadTime.Run();
+
+        Assert.True(host.StepUntilWorkDone(() => host.LogLines.Any(l => l.StartsWith("all dictionaries loaded successfully in"))));
+        Assert.Single(host.LogLines, l => l.StartsWith("all dictionaries loaded successfully in"));
+        Assert.True(Dictionary.Contains("JELLY"));
+        Assert.Equal(new[] { "first", "after the broken one" }, order);
+        Assert.Contains(host.LogLines, l => l.Contains("broken service"));
+    }
+}
