@@ -1,0 +1,266 @@
+using System.Numerics;
+using Raylib_cs;
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Raylib.Hosting;
+using Wobblewords.Engine.Raylib.Rendering;
+using Wobblewords.Engine.Raylib.Text;
+using Wobblewords.Engine.UI;
+using static Raylib_cs.Raylib;
+using EngineColor = Wobblewords.Engine.Graphics.Color;
+using EngineFont = Wobblewords.Engine.Text.Font;
+using EngineShader = Wobblewords.Engine.Rendering.Shader;
+using Material = Wobblewords.Engine.Rendering.Material;
+using Rect = Wobblewords.Engine.Rendering.Rect;
+using UIText = Wobblewords.Engine.UI.Text;
+
+namespace Wobblewords.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the interface over the world: canvases in sorting order, each graphic in hierarchy order,
+/// faded by the canvas groups above it and clipped by masks. Images and raw images go out as their
+/// triangles; text as quads from the font's distance atlas. Coordinates are screen pixels with
+/// y up, so the pass sets its own projection.
+/// </summary>
+public sealed class CanvasRenderPass : IRenderPass, IDisposable
+{
+    private enum Mode { none, plain, distance, material }
+
+    private readonly MaterialBinder binder = new();
+    private readonly List<CanvasItem> items = new();
+    private Raylib_cs.Shader sdf;
+    private bool sdfReady;
+    private int edgeLocation = -1;
+    private int scaleLocation = -1;
+
+    private Mode mode;
+    private float edge = -1;
+    private float alphaPerTexel = -1;
+    private Material? material;
+    private Rect? clip;
+    private bool clipping;
+    private readonly HashSet<EngineFont> missingAtlas = new();
+
+    /// <summary>Adds the pass to every window host, after the world.</summary>
+    public static void Register() => RaylibHost.RegisterPass(RenderOrder.ui, () => new CanvasRenderPass());
+
+    public int GraphicsDrawn { get; private set; }
+    public int GlyphsDrawn { get; private set; }
+
+    public void Draw()
+    {
+        GraphicsDrawn = 0;
+        GlyphsDrawn = 0;
+        items.Clear();
+        items.AddRange(Canvas.AllItemsInDrawOrder());
+        if (items.Count == 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // y up, origin bottom-left: the engine's screen coordinates.
+        Rlgl.Ortho(0, Screen.Width, 0, Screen.Height, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        try
+        {
+            foreach (var item in items)
+            {
+                try
+                {
+                    DrawItem(item);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"drawing {item.graphic.GetType().Name} on {item.graphic.GameObject.name} failed");
+                }
+            }
+        }
+        finally
+        {
+            SetMode(Mode.none, null);
+            SetClip(null);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.PopMatrix();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawItem(CanvasItem item)
+    {
+        var graphic = item.graphic;
+        if (graphic.color.a * item.groupAlpha <= 0 && graphic is not UIText) return;
+        if (item.clip is { } c && (c.width <= 0 || c.height <= 0)) return;
+        SetClip(item.clip);
+        if (graphic is UIText text) DrawText(text, item.groupAlpha);
+        else DrawMesh(graphic, item.groupAlpha);
+        GraphicsDrawn++;
+    }
+
+    private void DrawMesh(Graphic graphic, float groupAlpha)
+    {
+        var mesh = graphic.BuildMesh();
+        if (mesh.indices.Count == 0) return;
+        var texture = mesh.texture is { IsDestroyed: false } t ? GpuCache.GetTexture(t) : default;
+        uint textureId = texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault();
+
+        if (graphic.material is { IsDestroyed: false } m) SetMode(Mode.material, m, texture.Id != 0 ? texture : WhiteTexture());
+        else if (mesh.distanceField) SetDistance(0.5f, 1f / (2 * RoundedCorners.spread));
+        else SetMode(Mode.plain, null);
+
+        var matrix = graphic.Transform.LocalToWorldMatrix;
+        Rlgl.CheckRenderBatchLimit(mesh.indices.Count);
+        BeginTriangles(textureId);
+        foreach (int index in mesh.indices)
+        {
+            var v = mesh.vertices[index];
+            var p = Vector3.Transform(new Vector3(v.position, 0), matrix);
+            Color(v.color, groupAlpha);
+            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+    }
+
+    private void DrawText(UIText text, float groupAlpha)
+    {
+        var layout = text.Layout;
+        if (layout.glyphs.Count == 0) return;
+        var rect = text.RectTransform.Rect;
+        var matrix = text.Transform.LocalToWorldMatrix;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var baseColor = text.color;
+        foreach (var g in layout.glyphs)
+        {
+            if (!g.HasInk || g.size <= 0) continue;
+            var color = g.FinalColor(baseColor);
+            if (color.a * groupAlpha <= 0) continue;
+            var atlas = FontAtlas.For(g.font);
+            if (atlas == null)
+            {
+                if (missingAtlas.Add(g.font)) Log.Warning($"no atlas for font {g.font.name}: its text is not drawn");
+                continue;
+            }
+            if (!atlas.TryGetGlyph(g.codepoint, out var glyph)) continue;
+
+            float unitsPerEm = g.font.metrics.UnitsPerEm;
+            float bold = g.fauxBold ? EngineFont.fauxBoldEmbolden : 0;
+            // Thickening moves the outline out by the same amount on each side, inside the wider advance.
+            SetDistance(0.5f - bold * unitsPerEm * atlas.pixelsPerUnit * FontAtlas.AlphaPerPixel, FontAtlas.AlphaPerPixel);
+            var pen = new Vector2(rect.x + g.x + bold * g.size, rect.y + g.y);
+            FontAtlas.Corners(glyph, pen, g.size, unitsPerEm, g.italic, corners);
+
+            uint textureId = GpuCache.GetTexture2D(atlas.texture).Id;
+            Rlgl.CheckRenderBatchLimit(6);
+            BeginTriangles(textureId);
+            Color(color, groupAlpha);
+            var uv = glyph.uv;
+            Corner(corners[0], uv.XMin, uv.YMin, matrix);
+            Corner(corners[1], uv.XMax, uv.YMin, matrix);
+            Corner(corners[2], uv.XMax, uv.YMax, matrix);
+            Corner(corners[0], uv.XMin, uv.YMin, matrix);
+            Corner(corners[2], uv.XMax, uv.YMax, matrix);
+            Corner(corners[3], uv.XMin, uv.YMax, matrix);
+            Rlgl.End();
+            GlyphsDrawn++;
+        }
+    }
+
+    private static void Corner(Vector2 local, float u, float v, Matrix4x4 m)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void Color(EngineColor c, float groupAlpha)
+    {
+        static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * groupAlpha));
+    }
+
+    /// <summary>
+    /// Starts textured triangles. Raylib's batch starts a new draw with the default texture when the
+    /// mode changes, so the texture is set on both sides of the mode.
+    /// </summary>
+    private static void BeginTriangles(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+    }
+
+    /// <summary>Distance drawing with the outline cut at <paramref name="cut"/> in a texture whose alpha changes by <paramref name="perTexel"/> a texel.</summary>
+    private void SetDistance(float cut, float perTexel)
+    {
+        SetMode(Mode.distance, null);
+        if (!sdfReady || (cut == edge && perTexel == alphaPerTexel)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (edgeLocation >= 0) SetShaderValue(sdf, edgeLocation, cut, ShaderUniformDataType.Float);
+        if (scaleLocation >= 0) SetShaderValue(sdf, scaleLocation, perTexel, ShaderUniformDataType.Float);
+        edge = cut;
+        alphaPerTexel = perTexel;
+    }
+
+    private void SetMode(Mode next, Material? nextMaterial, Raylib_cs.Texture2D main = default)
+    {
+        if (next == mode && (next != Mode.material || ReferenceEquals(nextMaterial, material))) return;
+        Rlgl.DrawRenderBatchActive();
+        if (mode == Mode.material) binder.Reset();
+        else if (mode == Mode.distance) EndShaderMode();
+        mode = next;
+        material = nextMaterial;
+        switch (next)
+        {
+            case Mode.distance:
+                EnsureShader();
+                if (sdfReady) BeginShaderMode(sdf);
+                edge = -1;
+                alphaPerTexel = -1;
+                break;
+            case Mode.material:
+                binder.Use(nextMaterial!, main);
+                break;
+        }
+    }
+
+    private void EnsureShader()
+    {
+        if (sdfReady || sdf.Id != 0) return;
+        sdf = GpuCache.GetShader(EngineShader.Find("sdf"));
+        sdfReady = sdf.Id != 0 && sdf.Id != Rlgl.GetShaderIdDefault();
+        if (sdfReady)
+        {
+            edgeLocation = GetShaderLocation(sdf, "edge");
+            scaleLocation = GetShaderLocation(sdf, "alphaPerTexel");
+        }
+        else Log.Warning("the distance-field shader is missing: text and rounded panels draw soft");
+    }
+
+    private static Raylib_cs.Texture2D WhiteTexture() => GpuCache.GetTexture2D(Wobblewords.Engine.Rendering.Texture2D.WhiteTexture);
+
+    private void SetClip(Rect? next)
+    {
+        if (next == clip && clipping == next.HasValue) return;
+        Rlgl.DrawRenderBatchActive();
+        clip = next;
+        clipping = next.HasValue;
+        if (next is { } r)
+        {
+            int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
+            int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        else Rlgl.DisableScissorTest();
+    }
+
+    public void Dispose() => FontAtlas.UnloadAll();
+}
