@@ -24,8 +24,13 @@ internal static class SoundCardProbe
         if (!string.IsNullOrEmpty(runtime) &&
             (exists(Path.Combine(runtime, "pulse", "native")) || exists(Path.Combine(runtime, "pipewire-0"))))
             return true;
+        if (exists("/run/pulse/native") || exists("/var/run/pulse/native")) return true;
         try
         {
+            // A sound server started by hand without a runtime folder leaves its socket here.
+            if (files(Path.GetTempPath()).Any(d => Path.GetFileName(d).StartsWith("pulse-", StringComparison.Ordinal) &&
+                    exists(Path.Combine(d, "native"))))
+                return true;
             return files("/dev/snd").Any(f => Path.GetFileName(f).StartsWith("pcm", StringComparison.Ordinal));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
