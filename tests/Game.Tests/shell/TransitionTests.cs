@@ -331,6 +331,32 @@ public sealed class TransitionTests : IDisposable
     }
 
     [Fact]
+    public void TheSpotlightIsPlacedByAWorldPositionAsTheMainCameraSeesIt()
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.mainCameraTag };
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5;
+        go.Transform.Position = new Vector3(1, 2, 0);
+        float width = cam.Width();
+        Assert.True(width > 0);
+
+        Transition.spotlightWorldPosition = new Vector3(1, 2, 0);
+        Assert.Equal(new Vector2(0.25f, 0.25f), Transition.spotlightUvPosition);
+        Transition.spotlightWorldPosition = new Vector3(3, 0, 0);
+        var expected = new Vector2(0.25f, 0.25f) - new Vector2(1, -1) / width;
+        Assert.True(Vector2.Distance(expected, Transition.spotlightUvPosition) < 1e-5f, $"{Transition.spotlightUvPosition}");
+    }
+
+    [Fact]
+    public void WithoutACameraTheSpotlightStaysWhereItWas()
+    {
+        Transition.spotlightUvPosition = new Vector2(0.1f, 0.2f);
+        Transition.spotlightWorldPosition = Vector3.One;
+        Assert.Equal(new Vector2(0.1f, 0.2f), Transition.spotlightUvPosition);
+    }
+
+    [Fact]
     public void EveryLookIsFoundByItsTypeInTheResourcesFolder()
     {
         var types = Transition.tSettings.Select(s => s.type).ToList();
