@@ -158,7 +158,9 @@ public abstract class Collider2D : Component
             var t = Transform;
             var p = t.Position;
             var q = t.Rotation;
-            ownBody = s.world.CreateBody(new AVector2(p.X, p.Y), PhysicsMath.ZAngle(q), AetherBodyType.Static);
+            float turn = PhysicsMath.ZAngle(q);
+            bool placed = float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(turn);
+            ownBody = s.world.CreateBody(placed ? new AVector2(p.X, p.Y) : AVector2.Zero, placed ? turn : 0, AetherBodyType.Static);
             ownBody.Tag = this;
             syncedPosition = p;
             syncedRotation = q;
@@ -328,9 +330,11 @@ public abstract class Collider2D : Component
             var p = t.Position;
             var q = t.Rotation;
             if (p == syncedPosition && q == syncedRotation) return;
-            ownBody.SetTransform(new AVector2(p.X, p.Y), PhysicsMath.ZAngle(q));
             syncedPosition = p;
             syncedRotation = q;
+            float turn = PhysicsMath.ZAngle(q);
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(turn)) ownBody.SetTransform(new AVector2(p.X, p.Y), turn);
+            else Log.Warning($"{GetType().Name} on {GameObject.name}: ignored a placement of {p}");
         }
         else if (compound && attached != null)
         {

@@ -117,13 +117,29 @@ internal sealed class PhysicsScene
     internal void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
-        lastStep = dt;
-        PreStep(dt);
-        world.Step(dt, ref iterations);
-        PostStep();
-        DispatchEvents();
-        RunDeferred();
+        if (stepping)
+        {
+            // A callback of this step asked for another one.
+            Log.Warning("Physics2D: a step was asked for while one was running; ignored");
+            return;
+        }
+        stepping = true;
+        try
+        {
+            lastStep = dt;
+            PreStep(dt);
+            world.Step(dt, ref iterations);
+            PostStep();
+            DispatchEvents();
+            RunDeferred();
+        }
+        finally
+        {
+            stepping = false;
+        }
     }
+
+    private bool stepping;
 
     private void PreStep(float dt)
     {

@@ -406,7 +406,10 @@ public sealed class Rigidbody2D : Component
         var t = Transform;
         var p = t.Position;
         var q = t.Rotation;
-        var b = s.world.CreateBody(new AVector2(p.X, p.Y), PhysicsMath.ZAngle(q), ToAether(bodyType));
+        float turn = PhysicsMath.ZAngle(q);
+        var b = PhysicsMath.IsFinite(new Vector2(p.X, p.Y)) && float.IsFinite(turn)
+            ? s.world.CreateBody(new AVector2(p.X, p.Y), turn, ToAether(bodyType))
+            : s.world.CreateBody(AVector2.Zero, 0, ToAether(bodyType));
         body = b;
         b.Tag = this;
         b.LinearDamping = drag;
@@ -581,8 +584,17 @@ public sealed class Rigidbody2D : Component
     private void Teleport(Vector3 p, Quaternion q)
     {
         var b = body!;
+        float turn = PhysicsMath.ZAngle(q);
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(turn))
+        {
+            // A broken placement would poison the whole world; the body stays where it was.
+            Log.Warning($"Rigidbody2D on {GameObject.name}: ignored a placement of {p}");
+            syncedPosition = p;
+            syncedRotation = q;
+            return;
+        }
         // Keep the body's running angle (beyond ±180°) so hinge angles do not jump by a turn.
-        float angle = q == syncedRotation ? b.Rotation : b.Rotation + WrapPi(PhysicsMath.ZAngle(q) - b.Rotation);
+        float angle = q == syncedRotation ? b.Rotation : b.Rotation + WrapPi(turn - b.Rotation);
         b.SetTransform(new AVector2(p.X, p.Y), angle);
         Wake(b);
         syncedPosition = p;

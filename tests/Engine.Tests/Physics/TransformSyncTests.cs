@@ -206,4 +206,30 @@ public sealed class TransformSyncTests
         Assert.Same(arms[1], Physics2D.OverlapPoint(new Vector2(0, -2)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(2, 0)));
     }
+
+    [Fact]
+    public void ABrokenPlacementIsRefusedAndTheWorldCarriesOn()
+    {
+        using var host = Bodies.Host();
+        var ball = Bodies.Ball(new Vector2(0, 5));
+        var other = Bodies.Ball(new Vector2(3, 5));
+        host.Step();
+        ball.Transform.Position = new Vector3(float.NaN, 0, 0);
+        host.Step(10);
+        Assert.True(float.IsFinite(ball.Position.X) && float.IsFinite(ball.Position.Y));
+        Assert.Equal(5f - 9.81f * Bodies.step * Bodies.step * 66, other.Position.Y, 3);
+        Assert.Single(host.LogLines, l => l.Contains("ignored a placement"));
+    }
+
+    [Fact]
+    public void AStepAskedForFromACallbackIsRefused()
+    {
+        using var host = Bodies.Host();
+        Bodies.Floor(0);
+        var ball = Bodies.Ball(new Vector2(0, 1), radius: 0.5f);
+        ball.GameObject.AddComponent<ContactListener>().react = (_, _) => Physics2D.Simulate(0.02f);
+        host.RunFor(1f);
+        Assert.Contains(host.LogLines, l => l.Contains("while one was running"));
+        Assert.Equal(0.5f, ball.Position.Y, 1);
+    }
 }
