@@ -8,8 +8,6 @@ using Wobblewords.Engine.Raylib.Text;
 using Wobblewords.Engine.UI;
 using static Raylib_cs.Raylib;
 using EngineColor = Wobblewords.Engine.Graphics.Color;
-using EngineFont = Wobblewords.Engine.Text.Font;
-using EngineShader = Wobblewords.Engine.Rendering.Shader;
 using Material = Wobblewords.Engine.Rendering.Material;
 using Rect = Wobblewords.Engine.Rendering.Rect;
 using UIText = Wobblewords.Engine.UI.Text;
@@ -27,30 +25,24 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
     private enum Mode { none, plain, distance, material }
 
     private readonly MaterialBinder binder = new();
+    private readonly DistanceFieldText distance = new();
     private readonly List<CanvasItem> items = new();
-    private Raylib_cs.Shader sdf;
-    private bool sdfReady;
-    private int edgeLocation = -1;
-    private int scaleLocation = -1;
 
     private Mode mode;
-    private float edge = -1;
-    private float alphaPerTexel = -1;
     private Material? material;
     private Rect? clip;
     private bool clipping;
-    private readonly HashSet<EngineFont> missingAtlas = new();
 
     /// <summary>Adds the pass to every window host, after the world.</summary>
     public static void Register() => RaylibHost.RegisterPass(RenderOrder.ui, () => new CanvasRenderPass());
 
     public int GraphicsDrawn { get; private set; }
-    public int GlyphsDrawn { get; private set; }
+    public int GlyphsDrawn => distance.GlyphsDrawn;
 
     public void Draw()
     {
         GraphicsDrawn = 0;
-        GlyphsDrawn = 0;
+        distance.GlyphsDrawn = 0;
         items.Clear();
         items.AddRange(Canvas.AllItemsInDrawOrder());
         if (items.Count == 0) return;
@@ -133,58 +125,11 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
     {
         var layout = text.Layout;
         if (layout.glyphs.Count == 0) return;
-        var rect = text.RectTransform.Rect;
-        var matrix = text.Transform.LocalToWorldMatrix;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        var baseColor = text.color;
-        foreach (var g in layout.glyphs)
-        {
-            if (!g.HasInk || g.size <= 0) continue;
-            var color = g.FinalColor(baseColor);
-            if (color.a * groupAlpha <= 0) continue;
-            var atlas = FontAtlas.For(g.font);
-            if (atlas == null)
-            {
-                if (missingAtlas.Add(g.font)) Log.Warning($"no atlas for font {g.font.name}: its text is not drawn");
-                continue;
-            }
-            if (!atlas.TryGetGlyph(g.codepoint, out var glyph)) continue;
-
-            float unitsPerEm = g.font.metrics.UnitsPerEm;
-            float bold = g.fauxBold ? EngineFont.fauxBoldEmbolden : 0;
-            // Thickening moves the outline out by the same amount on each side, inside the wider advance.
-            SetDistance(0.5f - bold * unitsPerEm * atlas.pixelsPerUnit * FontAtlas.AlphaPerPixel, FontAtlas.AlphaPerPixel);
-            var pen = new Vector2(rect.x + g.x + bold * g.size, rect.y + g.y);
-            FontAtlas.Corners(glyph, pen, g.size, unitsPerEm, g.italic, corners);
-
-            uint textureId = GpuCache.GetTexture2D(atlas.texture).Id;
-            Rlgl.CheckRenderBatchLimit(6);
-            BeginTriangles(textureId);
-            Color(color, groupAlpha);
-            var uv = glyph.uv;
-            Corner(corners[0], uv.XMin, uv.YMin, matrix);
-            Corner(corners[1], uv.XMax, uv.YMin, matrix);
-            Corner(corners[2], uv.XMax, uv.YMax, matrix);
-            Corner(corners[0], uv.XMin, uv.YMin, matrix);
-            Corner(corners[2], uv.XMax, uv.YMax, matrix);
-            Corner(corners[3], uv.XMin, uv.YMax, matrix);
-            Rlgl.End();
-            GlyphsDrawn++;
-        }
+        SetMode(Mode.distance, null);
+        distance.DrawLayout(layout, text.RectTransform.Rect.Min, text.Transform.LocalToWorldMatrix, text.color, groupAlpha);
     }
 
-    private static void Corner(Vector2 local, float u, float v, Matrix4x4 m)
-    {
-        var p = Vector3.Transform(new Vector3(local, 0), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    private static void Color(EngineColor c, float groupAlpha)
-    {
-        static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
-        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * groupAlpha));
-    }
+    private static void Color(EngineColor c, float groupAlpha) => DistanceFieldText.Color(c, groupAlpha);
 
     /// <summary>
     /// Starts textured triangles. Raylib's batch starts a new draw with the default texture when the
@@ -197,51 +142,36 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
         Rlgl.SetTexture(textureId);
     }
 
-    /// <summary>Distance drawing with the outline cut at <paramref name="cut"/> in a texture whose alpha changes by <paramref name="perTexel"/> a texel.</summary>
     private void SetDistance(float cut, float perTexel)
     {
         SetMode(Mode.distance, null);
-        if (!sdfReady || (cut == edge && perTexel == alphaPerTexel)) return;
-        Rlgl.DrawRenderBatchActive();
-        if (edgeLocation >= 0) SetShaderValue(sdf, edgeLocation, cut, ShaderUniformDataType.Float);
-        if (scaleLocation >= 0) SetShaderValue(sdf, scaleLocation, perTexel, ShaderUniformDataType.Float);
-        edge = cut;
-        alphaPerTexel = perTexel;
+        distance.SetCut(cut, perTexel);
     }
 
     private void SetMode(Mode next, Material? nextMaterial, Raylib_cs.Texture2D main = default)
     {
-        if (next == mode && (next != Mode.material || ReferenceEquals(nextMaterial, material))) return;
+        // The binder itself skips a material (and main texture) that is already current.
+        if (next == Mode.material && mode == Mode.material)
+        {
+            binder.Use(nextMaterial!, main);
+            material = nextMaterial;
+            return;
+        }
+        if (next == mode) return;
         Rlgl.DrawRenderBatchActive();
         if (mode == Mode.material) binder.Reset();
-        else if (mode == Mode.distance) EndShaderMode();
+        else if (mode == Mode.distance) distance.End();
         mode = next;
         material = nextMaterial;
         switch (next)
         {
             case Mode.distance:
-                EnsureShader();
-                if (sdfReady) BeginShaderMode(sdf);
-                edge = -1;
-                alphaPerTexel = -1;
+                distance.Begin();
                 break;
             case Mode.material:
                 binder.Use(nextMaterial!, main);
                 break;
         }
-    }
-
-    private void EnsureShader()
-    {
-        if (sdfReady || sdf.Id != 0) return;
-        sdf = GpuCache.GetShader(EngineShader.Find("sdf"));
-        sdfReady = sdf.Id != 0 && sdf.Id != Rlgl.GetShaderIdDefault();
-        if (sdfReady)
-        {
-            edgeLocation = GetShaderLocation(sdf, "edge");
-            scaleLocation = GetShaderLocation(sdf, "alphaPerTexel");
-        }
-        else Log.Warning("the distance-field shader is missing: text and rounded panels draw soft");
     }
 
     private static Raylib_cs.Texture2D WhiteTexture() => GpuCache.GetTexture2D(Wobblewords.Engine.Rendering.Texture2D.WhiteTexture);
