@@ -32,5 +32,12 @@ public static class GameStatics
         Transition.ResetStatics();
         Shell.GameAssets.ResetStatics();
         Shell.TransitionDemo.ResetStatics();
+        PopupManager.ResetStatics();
+        UI.PopupTemplates.ResetStatics();
+        UI.PopupStyle.ResetStatics();
+        UI.UIAssets.ResetStatics();
+        UI.Haptics.ResetStatics();
+        UI.Pulse.ResetStatics();
+        UI.ShineWipe.ResetStatics();
     }
 }

@@ -1,0 +1,38 @@
+using Brix;
+using Wobblewords.Engine.UI.Interaction;
+using Text = Wobblewords.Engine.UI.Text;
+
+namespace Wobblewords.Game.UI;
+
+public static partial class Popups
+{
+    /// <summary>A letter picker: every button of the window is one letter, the text under it.</summary>
+    public class ChooseALetter : PopupManager.Popup
+    {
+        /// <summary>Runs with the letter chosen.</summary>
+        public Action<string>? clickAction;
+
+        public ChooseALetter() { }
+
+        public override void Show()
+        {
+            templateName = PopupTemplates.chooseALetter;
+            base.Show();
+            if (!EngineObject.Exists(window)) return;
+            var acted = new bool[1];
+            foreach (var button in Buttons(window!))
+            {
+                // The letter as the button shows it now.
+                string letter = button.GameObject.GetComponentInChildren<Text>()?.text ?? "";
+                button.onClick.AddListener(() =>
+                {
+                    if (acted[0]) return;
+                    acted[0] = true;
+                    var action = clickAction;
+                    Run(action == null ? null : () => action(letter), templateName!);
+                    PopupManager.Close(false);
+                });
+            }
+        }
+    }
+}
