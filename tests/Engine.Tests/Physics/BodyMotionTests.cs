@@ -39,12 +39,15 @@ public sealed class BodyMotionTests
         Assert.Equal(100 - FallAfter(20, scale: scale), ball.Position.Y, 3);
     }
 
-    [Fact]
-    public void TheWorldsGravityCanBeChanged()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWorldsGravityCanBeChanged(bool beforeTheWorldExists)
     {
         using var host = Bodies.Host();
-        Physics2D.Gravity = new Vector2(3, 0);
+        if (beforeTheWorldExists) Physics2D.Gravity = new Vector2(3, 0);
         var ball = Bodies.Ball(new Vector2(0, 0));
+        if (!beforeTheWorldExists) Physics2D.Gravity = new Vector2(3, 0);
         host.Step(10);
         Assert.Equal(FallAfter(10, g: 3), ball.Position.X, 3);
         Assert.Equal(0, ball.Position.Y, 4);
