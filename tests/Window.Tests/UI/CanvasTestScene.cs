@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.Text;
 using Wobblewords.Engine.UI;
+using Wobblewords.Window.Tests.Rendering;
 using UIText = Wobblewords.Engine.UI.Text;
 
 namespace Wobblewords.Window.Tests.UI;
@@ -37,6 +38,11 @@ public sealed class CanvasTestScene
     public Image lowSquare = null!;
     public Image highSquare = null!;
     public Image clippedChild = null!;
+    public Image corner = null!;
+    public UIText tiles24 = null!;
+    public UIText tiles16 = null!;
+    public Image faded = null!;
+    public Image tinted = null!;
 
     /// <summary>Clips its children to its own rectangle.</summary>
     public sealed class Clip : Component, IClipRegion
@@ -140,6 +146,21 @@ public sealed class CanvasTestScene
         clipper.GameObject.AddComponent<Clip>();
         s.clippedChild = Place<Image>(clipper.Transform, "clipped", -20, -20, 70, 70);
         s.clippedChild.color = new Color(1, 0, 1, 1);
+
+        // Top right, over the world's inset camera: the display face at tile-letter sizes, a square
+        // faded by its group and one drawn through a material of its own.
+        s.corner = Place<Image>(root, "corner panel", 250, 690, 220, 100);
+        s.corner.color = dark;
+        s.tiles24 = Label(s.corner.Transform, "tiles 24", 8, 60, 200, 30, display, 24, Color.White, "QUIZ jelly 24");
+        s.tiles16 = Label(s.corner.Transform, "tiles 16", 8, 38, 200, 20, display, 16, Color.White, "<b>BOLD</b> tiles 16 WXYZ");
+        var group = Place<CanvasGroup>(s.corner.Transform, "group", 8, 6, 26, 26);
+        group.alpha = 0.5f;
+        s.faded = Place<Image>(group.Transform, "faded", 0, 0, 26, 26);
+        s.faded.color = Color.White;
+        s.tinted = Place<Image>(s.corner.Transform, "tinted", 44, 6, 26, 26);
+        var material = new Material(Shader.Find(WorldTestScene.tintShaderName));
+        material.SetColor("_Tint", WorldTestScene.tint);
+        s.tinted.material = material;
         return s;
     }
 }

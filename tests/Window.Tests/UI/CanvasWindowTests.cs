@@ -144,6 +144,12 @@ public sealed class CanvasWindowTests : IDisposable
         AssertColour(new Color(1, 0, 1, 1), shot.At(445, 35), 2, "clipped child inside the clip");
         AssertColour(CanvasTestScene.dark, shot.At(425, 35), 2, "clipped child outside the clip");
 
+        // A canvas group halves the alpha of what is below it; a material's shader draws its own colour.
+        var half = Color.Lerp(CanvasTestScene.dark, Color.White, 0.5f);
+        AssertColour(half, shot.At(271, 709), 3, "faded by its group");
+        var tint = WorldTestScene.tint * WorldTestScene.level;
+        AssertColour(new Color(tint.r, tint.g, tint.b, 1), shot.At(307, 709), 2, "image with its own material");
+
         // Text lands where the headless layout puts it, to a pixel or two, at 96 and at 40 units.
         var gold = CanvasTestScene.gold;
         var predicted = PredictedInk(ui!.big);
@@ -169,6 +175,9 @@ public sealed class CanvasWindowTests : IDisposable
         // Small text stays legible: strokes reach near full brightness at 16 and 12 units.
         Assert.True(Brightest(PredictedInk(ui.small)) > 200, "16-unit text is too faint");
         Assert.True(Brightest(PredictedInk(ui.tiny)) > 170, "12-unit text is too faint");
+        Assert.True(Brightest(PredictedInk(ui.tiles16)) > 220, "16-unit display text is too faint");
+        var tiles = PredictedInk(ui.tiles24);
+        AssertNear(tiles, MeasuredInk(shot, Grow(tiles, 4), c => c.g > 128), 2, "24-unit display ink");
 
         File.Copy(path, Path.Combine(Path.GetTempPath(), "wobblewords-canvas.png"), true);
     }
