@@ -77,6 +77,12 @@ internal static class World
                 return;
             case GameObject g:
                 var tree = Hierarchy.DepthFirst(g, includeInactive: true).ToList();
+                // Dead first, so that OnDisable already sees the objects as gone.
+                foreach (var o in tree)
+                {
+                    o.destroyed = true;
+                    foreach (var c in o.components) c.destroyed = true;
+                }
                 foreach (var o in tree)
                     foreach (var c in o.components)
                         if (c.enableNotified)
@@ -84,19 +90,14 @@ internal static class World
                             c.enableNotified = false;
                             Guard(c, "OnDisable", c.OnDisable);
                         }
-                foreach (var o in tree)
-                {
-                    o.destroyed = true;
-                    foreach (var c in o.components) c.destroyed = true;
-                }
                 break;
             case Component c:
+                c.destroyed = true;
                 if (c.enableNotified)
                 {
                     c.enableNotified = false;
                     Guard(c, "OnDisable", c.OnDisable);
                 }
-                c.destroyed = true;
                 break;
             default:
                 // assets (textures, materials, meshes …) have no hierarchy: just dead from now on
@@ -188,7 +189,7 @@ internal static class World
         }
         catch (Exception e)
         {
-            string who = c.destroyed || c.GameObject == null ? c.GetType().Name : $"{c.GetType().Name} on {c.GameObject.name}";
+            string who = $"{c.GetType().Name} on {c.GameObject.name}";
             Log.Exception(e, $"{phase} of {who} failed");
         }
     }

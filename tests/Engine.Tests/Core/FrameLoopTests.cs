@@ -98,6 +98,21 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Empty(Probe.journal);
     }
 
+    private sealed class SeesItselfGo : Component
+    {
+        public bool? activeInOnDisable;
+        protected internal override void OnDisable() => activeInOnDisable = IsActiveAndEnabled || Exists(GameObject);
+    }
+
+    [Fact]
+    public void OnDisableDuringDestroyAlreadySeesTheObjectGone()
+    {
+        var go = new GameObject("leaving");
+        var probe = go.AddComponent<SeesItselfGo>();
+        EngineObject.Destroy(go);
+        Assert.False(probe.activeInOnDisable);
+    }
+
     [Fact]
     public void DestroyWithADelayWaitsForGameTime()
     {
