@@ -77,10 +77,13 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
             SetMode(Mode.none, null);
             SetClip(null);
             Rlgl.DrawRenderBatchActive();
+            // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or
+            // the projection and the model-view swap and later passes draw off screen.
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
         }
     }
