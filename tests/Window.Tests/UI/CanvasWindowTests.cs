@@ -40,6 +40,20 @@ public sealed class CanvasWindowTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A pass after the canvas that trusts the screen projection to be in place: it resets only the
+    /// model-view matrix, then draws one square with Raylib's own 2D calls (top-left origin).
+    /// </summary>
+    private sealed class AfterCanvas : IRenderPass
+    {
+        public void Draw()
+        {
+            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+            Raylib_cs.Rlgl.LoadIdentity();
+            Raylib_cs.Raylib.DrawRectangle(440, 10, 20, 20, new Raylib_cs.Color(0, 255, 255, 255));
+        }
+    }
+
     private static void AssertColour(Color expected, Color32 actual, int tolerance, string what)
     {
         Color32 e = expected;
@@ -105,11 +119,15 @@ public sealed class CanvasWindowTests : IDisposable
             host.Drawables!.background = null;
             world = WorldTestScene.Build();
             ui = CanvasTestScene.Build(world.portrait);
+            host.passes.Add(new AfterCanvas(), RenderOrder.overlay);
         });
         Assert.Equal(0, exit);
         Assert.NotNull(ui);
         var shot = new Shot { image = PngFile.Read(path) };
         Assert.Equal((CanvasTestScene.width, CanvasTestScene.height), (shot.image.Width, shot.image.Height));
+
+        // The canvas leaves the drawing state as it found it: a later pass lands where it means to.
+        AssertColour(new Color(0, 1, 1, 1), shot.At(450, CanvasTestScene.height - 20), 0, "a pass drawn after the canvas");
 
         // Layering: the panel covers the world's red quad; past the rounded corner the quad shows.
         AssertColour(CanvasTestScene.cream, shot.At(200, 640), 2, "rounded panel over the world");
