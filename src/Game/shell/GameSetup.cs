@@ -10,6 +10,7 @@ public static class GameSetup
     {
         Add(StartScene.sceneName, StartScene.Build);
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
+        Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
     }
 
     private static void Add(string name, Action build)

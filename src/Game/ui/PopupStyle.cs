@@ -151,7 +151,7 @@ public static class PopupStyle
     }
 
     public static Button Button(Transform parent, string name, string label, Color faceColour, Color lipColour,
-        Vector2 position, Vector2 size, float radius, Font? font, float labelSize)
+        Vector2 position, Vector2 size, float radius, Font? font, float labelSize, bool shine = true)
     {
         var rt = Centred(parent, name, position, size);
         var button = rt.GameObject.AddComponent<Button>();
@@ -162,12 +162,7 @@ public static class PopupStyle
         var face = Fill(rt, "Face").GameObject.AddComponent<Image>();
         face.color = faceColour;
         face.cornerRadius = radius;
-        var shineHeight = size.Y * 0.34f;
-        var shine = Rect(rt, "Shine", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
-            new Vector2(0, -size.Y * 0.1f), new Vector2(-size.Y * 0.5f, shineHeight)).GameObject.AddComponent<Image>();
-        shine.color = new Color(1, 1, 1, 0.22f);
-        shine.cornerRadius = shineHeight / 2;
-        shine.raycastTarget = false;
+        if (shine) AddShine(rt, size, radius);
         var text = Label(rt, "Label", label, labelSize, buttonText, bold: true, font: font);
         var textRt = text.RectTransform;
         textRt.AnchorMin = Vector2.Zero;
@@ -181,6 +176,18 @@ public static class PopupStyle
         button.colors.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1);
         button.colors.highlightedColor = new Color(1, 1, 1, 1);
         return button;
+    }
+
+    /// <summary>A soft pill of light along the top of a button's face.</summary>
+    private static void AddShine(RectTransform button, Vector2 size, float radius)
+    {
+        float height = size.Y * 0.26f;
+        float inset = Math.Max(radius * 0.8f, size.X * 0.16f);
+        var shine = Rect(button, "Shine", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
+            new Vector2(0, -size.Y * 0.09f), new Vector2(-2 * inset, height)).GameObject.AddComponent<Image>();
+        shine.color = new Color(1, 1, 1, 0.2f);
+        shine.cornerRadius = height / 2;
+        shine.raycastTarget = false;
     }
 
     /// <summary>

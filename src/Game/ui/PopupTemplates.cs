@@ -161,7 +161,7 @@ public static class PopupTemplates
             var face = PopupStyle.tileColours[i % PopupStyle.tileColours.Length];
             var lip = Darker(face);
             var button = PopupStyle.Button(grid, letters[i].ToString(), letters[i].ToString(), face, lip,
-                new Vector2(x, y), new Vector2(tile, tile), 24, PopupStyle.DisplayFont, 50);
+                new Vector2(x, y), new Vector2(tile, tile), 24, PopupStyle.DisplayFont, 50, shine: false);
             button.pressedScale = new Vector2(0.9f, 0.86f);
         }
         return root.GameObject;
