@@ -3,8 +3,9 @@ using Wobblewords.Game.Words;
 namespace Wobblewords.Game.Shell;
 
 /// <summary>
-/// The work that runs once per run, right after the first scene has loaded: the word index
-/// builds its buckets on a worker, and the services that live for the whole run start up.
+/// The work that runs once per run, right after the first scene has loaded: the game's sounds and
+/// looks are registered, the word index builds its buckets on a worker, and the services that live
+/// for the whole run start up.
 /// </summary>
 public static class LoadTime
 {
@@ -26,6 +27,8 @@ public static class LoadTime
     {
         if (done) return;
         done = true;
+        // Sounds are made on a worker and the transition looks registered before anything asks for them.
+        GameAssets.RegisterAll();
         Dictionary.InitDictionaries();
         foreach (var operation in operations.ToArray())
         {

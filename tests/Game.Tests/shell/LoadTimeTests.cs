@@ -24,6 +24,7 @@ public sealed class LoadTimeTests : IDisposable
         Assert.True(host.StepUntilWorkDone(() => host.LogLines.Any(l => l.StartsWith("all dictionaries loaded successfully in"))));
         Assert.Single(host.LogLines, l => l.StartsWith("all dictionaries loaded successfully in"));
         Assert.True(Dictionary.Contains("JELLY"));
+        Assert.NotNull(Resources.Load<AudioClip>(GameAssets.SoundPath("selectLetter")));
         Assert.Equal(new[] { "first", "after the broken one" }, order);
         Assert.Contains(host.LogLines, l => l.Contains("broken service"));
     }
