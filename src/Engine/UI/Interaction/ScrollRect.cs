@@ -103,7 +103,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         }
         if (horizontal && !vertical)
         {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
+            // On a sideways list the wheel towards the player goes further along it, to the right.
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y;
             delta.Y = 0;
         }
         if (eventData.IsScrolling) scrolling = true;

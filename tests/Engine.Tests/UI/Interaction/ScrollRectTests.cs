@@ -192,4 +192,28 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Single(reported);
         Assert.Equal(0, reported[0].Y, 3);
     }
+
+    [Fact]
+    public void ASidewaysListMovesOnlySideways()
+    {
+        // A strip 800 wide in the 200-wide view, its left edge at the view's left.
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(800, 200);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.horizontal = true;
+        scroll.vertical = false;
+        scroll.inertia = false;
+        host.Step();
+        Assert.Equal(0, scroll.HorizontalNormalizedPosition, 3);
+        host.Drag(centre, centre + new Vector2(-150, 90), frames: 6);
+        Assert.Equal(new Vector2(-150, 0), content.AnchoredPosition);
+        Assert.Equal(150f / 600, scroll.HorizontalNormalizedPosition, 3);
+        // The wheel scrolls a sideways list sideways.
+        host.Move(centre);
+        host.Scroll(new Vector2(0, -1));
+        host.Step();
+        Assert.Equal(-150 - scroll.scrollSensitivity, content.AnchoredPosition.X, 3);
+        scroll.HorizontalNormalizedPosition = 1;
+        Assert.Equal(-600, content.AnchoredPosition.X, 2);
+    }
 }
