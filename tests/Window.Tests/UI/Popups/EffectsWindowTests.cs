@@ -142,4 +142,41 @@ public sealed class EffectsWindowTests : IDisposable
         // The hat above the frame is clipped away.
         Assert.InRange(Brightness(At(image, r.Center.X, r.YMax + 10)), Brightness(plain) - 6, Brightness(plain) + 6);
     }
+
+    [Fact]
+    public void AFocusedInputFieldShowsItsTextAndCaret()
+    {
+        InputField? field = null;
+        var image = Run("input-field", 8, () =>
+        {
+            var canvas = PlainCanvas();
+            var box = Box(canvas.Transform, "Name", new Vector2(240, 520), new Vector2(360, 70));
+            var back = box.GameObject.AddComponent<Image>();
+            back.color = PopupStyle.card;
+            back.cornerRadius = 20;
+            var text = PopupStyle.Label(box, "Text", "", 40, PopupStyle.ink, alignment: TextAnchor.middleLeft);
+            var rt = text.RectTransform;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.SizeDelta = new Vector2(-40, 0);
+            field = box.GameObject.AddComponent<InputField>();
+            field.textComponent = text;
+            field.Text = "Kim";
+            field.ActivateInputField();
+        });
+        Assert.True(field!.IsFocused);
+        var caret = field.textComponent!.GameObject.GetComponentInChildren<Image>()!;
+        var r = ((RectTransform)caret.Transform).ScreenRect;
+        var ink = PopupStyle.ink;
+        bool IsCaret(Color32 c) => Math.Abs(c.r - field.caretColor.r * 255) < 40 && Math.Abs(c.g - field.caretColor.g * 255) < 40 && Math.Abs(c.b - field.caretColor.b * 255) < 40;
+        Assert.True(IsCaret(At(image, r.Center.X, r.Center.Y)), $"no caret at {r.Center}: {At(image, r.Center.X, r.Center.Y)}");
+        // Right after the last letter, inside the field.
+        var textRect = ((RectTransform)field.textComponent.Transform).ScreenRect;
+        Assert.InRange(r.Center.X, textRect.XMin + 30, textRect.XMin + 120);
+        int letters = 0;
+        for (float x = textRect.XMin; x < r.XMin - 1; x++)
+            for (float y = textRect.YMin; y < textRect.YMax; y++)
+                if (Math.Abs(At(image, x, y).r - ink.r * 255) < 30 && Math.Abs(At(image, x, y).b - ink.b * 255) < 30) letters++;
+        Assert.True(letters > 100, $"the text is not drawn before the caret ({letters} pixels)");
+    }
 }
