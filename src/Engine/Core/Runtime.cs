@@ -35,10 +35,10 @@ public static class Runtime
 
         RunFixedSteps();
         RunStarts();
-        ForEachActive(c => c.Update(), "Update");
+        ForEachActive(static c => c.Update(), "Update");
         if (duringUpdate != null) Safely(duringUpdate, "host update");
         World.scheduler.ResumeNextFrame();
-        ForEachActive(c => c.LateUpdate(), "LateUpdate");
+        ForEachActive(static c => c.LateUpdate(), "LateUpdate");
         if (draw != null) Safely(draw, "drawing");
         World.scheduler.ResumeEndOfFrame();
         RunEndOfFrameWork();
@@ -65,7 +65,7 @@ public static class Runtime
                 }
                 fixedAccumulator -= step;
                 steps++;
-                ForEachActive(c => c.FixedUpdate(), "FixedUpdate");
+                ForEachActive(static c => c.FixedUpdate(), "FixedUpdate");
                 foreach (var handler in fixedStepHandlers.ToArray()) Safely(handler, "fixed step");
                 World.scheduler.ResumeFixedStep();
             }
@@ -98,7 +98,15 @@ public static class Runtime
         {
             var c = list[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
-            World.Guard(c, name, () => phase(c));
+            // Inline rather than through a closure: this runs for every component three times a frame.
+            try
+            {
+                phase(c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{name} of {c.GetType().Name} on {c.GameObject.name} failed");
+            }
         }
     }
 
