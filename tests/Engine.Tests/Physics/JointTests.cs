@@ -213,6 +213,60 @@ public sealed class JointTests
         foreach (var part in rim) Assert.Equal(0.42f, Vector2.Distance(part.Position, centre.Position), 2);
     }
 
+    public enum LengthJoint { spring, rod, rope }
+
+    /// <summary>A ball 1 from a fixed world point at the origin, held by a joint that measured that length; and how to set its distance.</summary>
+    private static (Rigidbody2D ball, Action<float> setDistance) Tethered(LengthJoint kind)
+    {
+        var ball = Bodies.Ball(new Vector2(1, 0), radius: 0.1f);
+        if (kind == LengthJoint.spring)
+        {
+            var spring = ball.GameObject.AddComponent<SpringJoint2D>();
+            spring.ConnectedAnchor = Vector2.Zero;
+            spring.Frequency = 4f;
+            spring.DampingRatio = 1f;
+            return (ball, d => spring.Distance = d);
+        }
+        var rod = ball.GameObject.AddComponent<DistanceJoint2D>();
+        rod.ConnectedAnchor = Vector2.Zero;
+        rod.MaxDistanceOnly = kind == LengthJoint.rope;
+        return (ball, d => rod.Distance = d);
+    }
+
+    [Theory]
+    [InlineData(LengthJoint.spring)]
+    [InlineData(LengthJoint.rod)]
+    [InlineData(LengthJoint.rope)]
+    public void AnAutoConfiguredLengthFollowsTheObjectsScale(LengthJoint kind)
+    {
+        using var host = Bodies.Host();
+        Physics2D.Gravity = Vector2.Zero;
+        var (ball, _) = Tethered(kind);
+        host.Step(5);
+        Assert.Equal(1f, ball.Position.Length(), 2);
+        ball.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        host.RunFor(3f);
+        Assert.Equal(0.5f, ball.Position.Length(), 2);
+    }
+
+    [Theory]
+    [InlineData(LengthJoint.spring)]
+    [InlineData(LengthJoint.rod)]
+    [InlineData(LengthJoint.rope)]
+    public void ADistanceSetInTheWorldTakesHoldAndNoLongerFollowsScale(LengthJoint kind)
+    {
+        using var host = Bodies.Host();
+        Physics2D.Gravity = Vector2.Zero;
+        var (ball, setDistance) = Tethered(kind);
+        host.Step(5);
+        setDistance(0.5f);
+        host.RunFor(3f);
+        Assert.Equal(0.5f, ball.Position.Length(), 2);
+        ball.Transform.LocalScale = new Vector3(2, 2, 1);
+        host.RunFor(2f);
+        Assert.Equal(0.5f, ball.Position.Length(), 2);
+    }
+
     [Fact]
     public void SettingTheConnectedBodyAfterAddingTheJointMeasuresToThatBody()
     {
