@@ -4,48 +4,14 @@ using nkast.Aether.Physics2D.Dynamics.Joints;
 namespace Wobblewords.Engine.Physics;
 
 /// <summary>
-/// A spring between the anchors that pulls them to <see cref="Distance"/> apart, oscillating at
-/// <see cref="Frequency"/> (hertz; 0 makes it rigid) and losing energy by <see cref="DampingRatio"/>
-/// (0 none, 1 critical). With <see cref="AutoConfigureDistance"/> the distance is measured when the
-/// joint is set up, and it then grows and shrinks with the object's scale, so a soft shape keeps
-/// its proportions while it is scaled in and out.
+/// A spring between the anchors that pulls them to <see cref="LengthJoint2D.Distance"/> apart,
+/// oscillating at <see cref="Frequency"/> (hertz; 0 makes it rigid) and losing energy by
+/// <see cref="DampingRatio"/> (0 none, 1 critical).
 /// </summary>
-public sealed class SpringJoint2D : AnchoredJoint2D
+public sealed class SpringJoint2D : LengthJoint2D
 {
-    private float distance = 1f;
-    private bool autoConfigureDistance = true;
     private float frequency = 1f;
     private float dampingRatio;
-    private float configuredScale = 1f;
-    private float appliedScale = 1f;
-
-    public SpringJoint2D()
-        : base(autoConfigureConnectedAnchor: false)
-    {
-    }
-
-    /// <summary>The rest length, in world units at the scale it was measured at; setting it switches auto-configuration off.</summary>
-    public float Distance
-    {
-        get => distance;
-        set
-        {
-            if (!float.IsFinite(value)) return;
-            distance = Math.Max(0, value);
-            autoConfigureDistance = false;
-            ApplySettings();
-        }
-    }
-
-    public bool AutoConfigureDistance
-    {
-        get => autoConfigureDistance;
-        set
-        {
-            autoConfigureDistance = value;
-            Reconfigure();
-        }
-    }
 
     public float Frequency
     {
@@ -70,48 +36,27 @@ public sealed class SpringJoint2D : AnchoredJoint2D
     }
 
     /// <summary>The rest length the spring pulls to now.</summary>
-    public float RestLength => RestLengthAt(ScaleNow());
-
-    private float RestLengthAt(float scale) =>
-        autoConfigureDistance && configuredScale > 0 ? distance * scale / configuredScale : distance;
-
-    internal override void Configure()
-    {
-        base.Configure();
-        if (!autoConfigureDistance) return;
-        distance = System.Numerics.Vector2.Distance(WorldAnchor, ConnectedWorldAnchor);
-        configuredScale = ScaleNow();
-    }
+    public float RestLength => LengthAt(ScaleNow());
 
     internal override Joint? CreateJoint(Body own, Body connected)
     {
-        appliedScale = ScaleNow();
+        float length = NewJointLength();
         return new DistanceJoint(own, connected,
             own.GetLocalPoint(WorldAnchor.ToAether()), connected.GetLocalPoint(ConnectedWorldAnchor.ToAether()), false)
         {
-            Length = RestLengthAt(appliedScale),
+            Length = length,
             Frequency = frequency,
             DampingRatio = dampingRatio,
         };
     }
 
-    internal override void Upkeep()
-    {
-        if (!autoConfigureDistance) return;
-        float scale = ScaleNow();
-        if (scale == appliedScale) return;
-        appliedScale = scale;
-        ((DistanceJoint)joint!).Length = RestLengthAt(scale);
-        WakeBodies();
-    }
+    private protected override void WriteLength(float length) => ((DistanceJoint)joint!).Length = length;
 
-    private void ApplySettings()
+    private protected override void WriteSettings()
     {
-        if (!IsInWorld) return;
         var spring = (DistanceJoint)joint!;
-        spring.Length = RestLengthAt(appliedScale);
+        spring.Length = AppliedLength;
         spring.Frequency = frequency;
         spring.DampingRatio = dampingRatio;
-        WakeBodies();
     }
 }
