@@ -11,6 +11,10 @@ public static class Bodies
     /// <summary>A host whose every frame is exactly one fixed step.</summary>
     public static HeadlessHost Host() => new(frameTime: step);
 
+    /// <summary>Nothing the world did failed, hit a locked world or threw.</summary>
+    public static void AssertNoFailures(HeadlessHost host) =>
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("failed") || l.Contains("locked") || l.Contains("Exception"));
+
     public static Rigidbody2D Ball(Vector2 at, float radius = 0.25f, RigidbodyType2D type = RigidbodyType2D.dynamic, string name = "ball")
     {
         var go = new GameObject(name);

@@ -6,9 +6,6 @@ namespace Wobblewords.Engine.Tests.Physics;
 [Collection("Engine")]
 public sealed class ContactCallbackTests
 {
-    private static void AssertNoFailures(HeadlessHost host) =>
-        Assert.DoesNotContain(host.LogLines, l => l.Contains("failed") || l.Contains("locked") || l.Contains("Exception"));
-
     [Fact]
     public void ABallLandingOnTheFloorEntersOnceWithNormalsFacingEachReceiver()
     {
@@ -63,7 +60,7 @@ public sealed class ContactCallbackTests
         host.RunFor(1f);
         Assert.All(balls, b => Assert.False(EngineObject.Exists(b)));
         Assert.Equal(2, Physics2D.BodyCount);
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 
     [Fact]
@@ -87,7 +84,7 @@ public sealed class ContactCallbackTests
         Assert.NotNull(spawned);
         Assert.Equal(RigidbodyType2D.kinematic, ball.BodyType);
         Assert.Equal(1, Physics2D.JointCount);
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 
     [Fact]

@@ -6,9 +6,6 @@ namespace Wobblewords.Engine.Tests.Physics;
 [Collection("Engine")]
 public sealed class DestructionTests
 {
-    private static void AssertNoFailures(HeadlessHost host) =>
-        Assert.DoesNotContain(host.LogLines, l => l.Contains("failed") || l.Contains("locked") || l.Contains("Exception"));
-
     [Fact]
     public void DestroyingASoftTileRemovesAllItsBodiesAndJoints()
     {
@@ -30,7 +27,7 @@ public sealed class DestructionTests
         Assert.Equal(24, Physics2D.JointCount);
         host.Step(20);
         Assert.True(other.GetComponentInChildren<Rigidbody2D>()!.Position.Y < 0);
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 
     [Fact]
@@ -51,7 +48,7 @@ public sealed class DestructionTests
         Assert.False(spring.IsInWorld);
         Assert.Equal(0, Physics2D.JointCount);
         Assert.True(ball.Position.Length() > 2.5f, $"falls freely, at {ball.Position}");
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 
     [Fact]
@@ -65,7 +62,7 @@ public sealed class DestructionTests
         Assert.Null(collider.AttachedRigidbody);
         Assert.Same(collider, Physics2D.OverlapPoint(Vector2.Zero));
         Assert.Equal(Vector3.Zero, collider.Transform.Position);
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 
     [Fact]
@@ -78,7 +75,7 @@ public sealed class DestructionTests
         host.RunFor(2f);
         Assert.True(ball.Position.Y < -5f, "with no shape it falls through the floor");
         Assert.Equal(1f, ball.Mass, 4);
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 
     [Fact]
@@ -94,6 +91,6 @@ public sealed class DestructionTests
         host.Step();
         Assert.Equal(2, Physics2D.BodyCount);
         Assert.Equal(0, Physics2D.JointCount);
-        AssertNoFailures(host);
+        Bodies.AssertNoFailures(host);
     }
 }
