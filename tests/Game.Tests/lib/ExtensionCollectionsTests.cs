@@ -125,6 +125,46 @@ public sealed class ExtensionCollectionsTests : IDisposable
         Assert.Throws<ArgumentException>(() => new[] { 1, 2 }.Extract(out int _, out int _, out int _));
     }
 
+    /// <summary>Every form of Extract, by how many it unpacks, over <paramref name="sequence"/>.</summary>
+    private static int[] ExtractHead(IEnumerable<int> sequence, int count)
+    {
+        int a, b, c, d, e, f, g, h;
+        switch (count)
+        {
+            case 1: sequence.Extract(out a); return new[] { a };
+            case 2: sequence.Extract(out a, out b); return new[] { a, b };
+            case 3: sequence.Extract(out a, out b, out c); return new[] { a, b, c };
+            case 4: sequence.Extract(out a, out b, out c, out d); return new[] { a, b, c, d };
+            case 5: sequence.Extract(out a, out b, out c, out d, out e); return new[] { a, b, c, d, e };
+            case 6: sequence.Extract(out a, out b, out c, out d, out e, out f); return new[] { a, b, c, d, e, f };
+            case 7: sequence.Extract(out a, out b, out c, out d, out e, out f, out g); return new[] { a, b, c, d, e, f, g };
+            default: sequence.Extract(out a, out b, out c, out d, out e, out f, out g, out h); return new[] { a, b, c, d, e, f, g, h };
+        }
+    }
+
+    private static IEnumerable<int> Counting()
+    {
+        for (int i = 1; ; i++) yield return i;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void EveryExtractTakesItsHeadInOrderAndRefusesAShortSequence(int count)
+    {
+        var expected = Enumerable.Range(1, count).ToArray();
+        Assert.Equal(expected, ExtractHead(Enumerable.Range(1, 9), count));
+        // Only the head is read, so an endless sequence is fine.
+        Assert.Equal(expected, ExtractHead(Counting(), count));
+        Assert.Throws<ArgumentException>(() => ExtractHead(Enumerable.Range(1, count - 1), count));
+    }
+
     [Fact]
     public void MinByAndMaxByPreferTheEarliestOfEqualKeys()
     {
