@@ -84,87 +84,62 @@ public static partial class EdgeHelpers
     // The Extract forms unpack the head of a sequence into locals; too short a sequence is the caller's fault.
     public static void Extract<T>(this IEnumerable<T> sequence, out T first)
     {
-        using var e = Head(sequence, 1);
-        first = Next(e);
+        var h = Head(sequence, 1);
+        first = h[0];
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second)
     {
-        using var e = Head(sequence, 2);
-        first = Next(e);
-        second = Next(e);
+        var h = Head(sequence, 2);
+        (first, second) = (h[0], h[1]);
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second, out T third)
     {
-        using var e = Head(sequence, 3);
-        first = Next(e);
-        second = Next(e);
-        third = Next(e);
+        var h = Head(sequence, 3);
+        (first, second, third) = (h[0], h[1], h[2]);
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second, out T third, out T fourth)
     {
-        using var e = Head(sequence, 4);
-        first = Next(e);
-        second = Next(e);
-        third = Next(e);
-        fourth = Next(e);
+        var h = Head(sequence, 4);
+        (first, second, third, fourth) = (h[0], h[1], h[2], h[3]);
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second, out T third, out T fourth, out T fifth)
     {
-        using var e = Head(sequence, 5);
-        first = Next(e);
-        second = Next(e);
-        third = Next(e);
-        fourth = Next(e);
-        fifth = Next(e);
+        var h = Head(sequence, 5);
+        (first, second, third, fourth, fifth) = (h[0], h[1], h[2], h[3], h[4]);
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second, out T third, out T fourth, out T fifth,
         out T sixth)
     {
-        using var e = Head(sequence, 6);
-        first = Next(e);
-        second = Next(e);
-        third = Next(e);
-        fourth = Next(e);
-        fifth = Next(e);
-        sixth = Next(e);
+        var h = Head(sequence, 6);
+        (first, second, third, fourth, fifth, sixth) = (h[0], h[1], h[2], h[3], h[4], h[5]);
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second, out T third, out T fourth, out T fifth,
         out T sixth, out T seventh)
     {
-        using var e = Head(sequence, 7);
-        first = Next(e);
-        second = Next(e);
-        third = Next(e);
-        fourth = Next(e);
-        fifth = Next(e);
-        sixth = Next(e);
-        seventh = Next(e);
+        var h = Head(sequence, 7);
+        (first, second, third, fourth, fifth, sixth, seventh) = (h[0], h[1], h[2], h[3], h[4], h[5], h[6]);
     }
 
     public static void Extract<T>(this IEnumerable<T> sequence, out T first, out T second, out T third, out T fourth, out T fifth,
         out T sixth, out T seventh, out T eighth)
     {
-        using var e = Head(sequence, 8);
-        first = Next(e);
-        second = Next(e);
-        third = Next(e);
-        fourth = Next(e);
-        fifth = Next(e);
-        sixth = Next(e);
-        seventh = Next(e);
-        eighth = Next(e);
+        var h = Head(sequence, 8);
+        (first, second, third, fourth, fifth, sixth, seventh, eighth) = (h[0], h[1], h[2], h[3], h[4], h[5], h[6], h[7]);
     }
 
-    private static IEnumerator<T> Head<T>(IEnumerable<T> sequence, int count) => sequence.Take(count).GetEnumerator();
-
-    private static T Next<T>(IEnumerator<T> e) =>
-        e.MoveNext() ? e.Current : throw new ArgumentException("the sequence holds fewer elements than asked for");
+    /// <summary>The first <paramref name="count"/> elements, read no further than that.</summary>
+    private static T[] Head<T>(IEnumerable<T> sequence, int count)
+    {
+        var head = sequence.Take(count).ToArray();
+        if (head.Length < count) throw new ArgumentException("the sequence holds fewer elements than asked for");
+        return head;
+    }
 
     /// <summary>The element with the smallest key; the earliest among equals.</summary>
     public static T? MinBy<T, TKey>(this List<T> list, Func<T, TKey> keySelector) => Extreme(list, keySelector, -1);
