@@ -39,5 +39,10 @@ public static class GameStatics
         UI.Haptics.ResetStatics();
         UI.Pulse.ResetStatics();
         UI.ShineWipe.ResetStatics();
+        Characters.Characters.ResetStatics();
+        Characters.CharacterAssets.ResetStatics();
+        Characters.CharacterMaterials.ResetStatics();
+        Characters.AvatarPoses.ResetStatics();
+        Profile.TitleMenu.ResetStatics();
     }
 }

@@ -11,6 +11,7 @@ public static class GameSetup
         Add(StartScene.sceneName, StartScene.Build);
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
+        Add(Characters.CharacterGallery.sceneName, Characters.CharacterGallery.Build);
     }
 
     private static void Add(string name, Action build)
