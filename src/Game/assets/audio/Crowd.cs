@@ -67,10 +67,9 @@ public static class Crowd
         var f3 = new StateVariableFilter(FilterType.bandPass, rate, plan.FromVowel[2], 12);
         double peakAt = noise.Range(0.12, 0.3) * seconds;
         double drift = 0, driftTarget = 0;
-        int n = target.Region(plan.At, seconds, out int start);
-        float[] d = target.data;
+        var note = target.Slice(plan.At, seconds);
         double dt = 1.0 / rate;
-        for (int block = 0; block < n; block += controlBlock)
+        for (int block = 0; block < note.Length; block += controlBlock)
         {
             double t = block * dt;
             // the pitch leaps up into the shout, then sags as breath runs out
@@ -84,13 +83,13 @@ public static class Crowd
             f2.SetCutoff(Lerp(plan.FromVowel[1], plan.ToVowel[1], morph));
             f3.SetCutoff(Lerp(plan.FromVowel[2], plan.ToVowel[2], morph));
             float e0 = env.At(t, hold), e1 = env.At(t + controlBlock * dt, hold);
-            int end = Math.Min(n, block + controlBlock);
+            int end = Math.Min(note.Length, block + controlBlock);
             for (int i = block; i < end; i++)
             {
                 float e = e0 + (e1 - e0) * (i - block) / controlBlock;
                 float excitation = source.Next(f) + 0.25f * noise.White();
                 float voiced = f1.Process(excitation) + 0.5f * f2.Process(excitation) + 0.22f * f3.Process(excitation);
-                d[start + i] += plan.Gain * e * voiced;
+                note[i] += plan.Gain * e * voiced;
             }
         }
     }
@@ -110,10 +109,8 @@ public static class Crowd
         float m0 = 0.8f, m1 = 0.8f, m2 = 0.8f, g0 = 0.8f, g1 = 0.8f, g2 = 0.8f;
         const float follow = 0.0004f;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             if ((i & 2047) == 0)
             {
@@ -126,7 +123,7 @@ public static class Crowd
             m2 += (g2 - m2) * follow;
             float pink = noise.Pink();
             float sum = m0 * low.Process(pink) + 0.8f * m1 * mid.Process(pink) + 0.4f * m2 * high.Process(pink);
-            d[start + i] += gain * level.Next() * sum;
+            note[i] += gain * level.Next() * sum;
         }
     }
 
@@ -167,11 +164,10 @@ public static class Crowd
         var warble = new Oscillator(Waveform.sine, rate);
         var breath = new StateVariableFilter(FilterType.bandPass, rate, hz, 12);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
+        var note = buffer.Slice(at, seconds);
         double dt = 1.0 / rate;
         double f = hz;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < note.Length; i++)
         {
             double t = i * dt;
             double wobble = warble.Next(6.5);
@@ -184,7 +180,7 @@ public static class Crowd
                 f = hz * Math.Pow(2, (shape + 0.25 * wobble) / 12);
                 breath.SetCutoff(f);
             }
-            d[start + i] += gain * level.Next() * (tone.Next(f) + 0.08f * harmonic.Next(2 * f) + 0.6f * breath.Process(noise.White()));
+            note[i] += gain * level.Next() * (tone.Next(f) + 0.08f * harmonic.Next(2 * f) + 0.6f * breath.Process(noise.White()));
         }
     }
 

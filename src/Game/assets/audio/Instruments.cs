@@ -20,15 +20,14 @@ public static class Instruments
         var overtone = new Oscillator(Waveform.sine, buffer.rate);
         double hold = seconds - env.release;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
+        var note = buffer.Slice(at, seconds);
         double dt = 1.0 / buffer.rate;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < note.Length; i++)
         {
             double t = i * dt;
             double f = glide.At(t);
             float e = level.Next();
-            d[start + i] += gain * e * (main.Next(f) + 0.14f * e * overtone.Next(2 * f));
+            note[i] += gain * e * (main.Next(f) + 0.14f * e * overtone.Next(2 * f));
         }
     }
 
@@ -39,15 +38,14 @@ public static class Instruments
         ArgumentNullException.ThrowIfNull(buffer);
         var osc = new Oscillator(Waveform.sine, buffer.rate);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, env.Length(hold), out int start);
-        float[] d = buffer.data;
+        var note = buffer.Slice(at, env.Length(hold));
         double dt = 1.0 / buffer.rate;
         double f = pitch.from;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < note.Length; i++)
         {
             double t = i * dt;
             if ((i & 7) == 0) f = pitch.At(t);
-            d[start + i] += gain * level.Next() * osc.Next(f);
+            note[i] += gain * level.Next() * osc.Next(f);
         }
     }
 
@@ -62,14 +60,13 @@ public static class Instruments
         ArgumentNullException.ThrowIfNull(noise);
         var band = new StateVariableFilter(FilterType.bandPass, buffer.rate, centre.from, q);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, env.Length(hold), out int start);
-        float[] d = buffer.data;
+        var note = buffer.Slice(at, env.Length(hold));
         double dt = 1.0 / buffer.rate;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < note.Length; i++)
         {
             double t = i * dt;
             if ((i & 7) == 0) band.SetCutoff(centre.At(t), q);
-            d[start + i] += gain * level.Next() * band.Process(noise.White());
+            note[i] += gain * level.Next() * band.Process(noise.White());
         }
     }
 
@@ -92,16 +89,14 @@ public static class Instruments
         double brightFall = Math.Exp(-1.0 / (seconds * 0.18 * rate));
         double bright = 1;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             float e = level.Next();
             double m = modulator.Next(hz * ratio) * depth * (0.15 + bright);
             float v = carrier.NextModulated(hz, m) + 0.18f * (float)bright * octave.Next(hz * 2.001);
             bright *= brightFall;
-            d[start + i] += gain * e * v;
+            note[i] += gain * e * v;
         }
     }
 
@@ -120,16 +115,14 @@ public static class Instruments
         float fourthFall = (float)Math.Exp(-1.0 / (0.045 * rate)), tenthFall = (float)Math.Exp(-1.0 / (0.012 * rate));
         float fourthLevel = 0.3f;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             float v = fundamental.Next(hz) + fourthLevel * fourth.Next(hz * 3.93);
             if (tenthLevel > 1e-4f) v += tenthLevel * tenth.Next(hz * 9.9);
             fourthLevel *= fourthFall;
             tenthLevel *= tenthFall;
-            d[start + i] += gain * level.Next() * v;
+            note[i] += gain * level.Next() * v;
         }
     }
 
@@ -152,11 +145,10 @@ public static class Instruments
         var filter = new StateVariableFilter(FilterType.lowPass, rate, hz * 2, 0.9);
         double detune = Math.Pow(2, 7 / 1200.0);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, env.Length(hold), out int start);
-        float[] d = buffer.data;
+        var note = buffer.Slice(at, env.Length(hold));
         double dt = 1.0 / rate;
         double f = hz;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < note.Length; i++)
         {
             float e = level.Next();
             if ((i & 7) == 0)
@@ -169,7 +161,7 @@ public static class Instruments
                 f = hz * scoop * (1 + depth * vibrato.Next(5.4));
             }
             float saws = (a.Next(f) + b.Next(f * detune) + c.Next(f / detune)) * 0.33f;
-            d[start + i] += gain * e * (filter.Process(saws) + 0.25f * body.Next(f));
+            note[i] += gain * e * (filter.Process(saws) + 0.25f * body.Next(f));
         }
     }
 
@@ -186,12 +178,11 @@ public static class Instruments
         double spread = Math.Pow(2, 9 / 1200.0);
         var filter = new StateVariableFilter(FilterType.lowPass, rate, Math.Min(hz * 3.5, 5000), 0.6);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, env.Length(hold), out int start);
-        float[] d = buffer.data;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, env.Length(hold));
+        for (int i = 0; i < note.Length; i++)
         {
             float sum = low.Next(hz / spread) + high.Next(hz * spread);
-            d[start + i] += gain * level.Next() * filter.Process(sum * 0.5f);
+            note[i] += gain * level.Next() * filter.Process(sum * 0.5f);
         }
     }
 
@@ -211,16 +202,14 @@ public static class Instruments
         float loss = (float)(0.5 * damping);
         int pos = 0;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             float current = line[pos];
             int next = pos + 1 == length ? 0 : pos + 1;
             line[pos] = (current + line[next]) * loss;
             pos = next;
-            d[start + i] += gain * level.Next() * current;
+            note[i] += gain * level.Next() * current;
         }
     }
 
@@ -235,14 +224,12 @@ public static class Instruments
         var triangle = new Oscillator(Waveform.triangle, rate);
         double thumpFall = Math.Exp(-1.0 / (0.015 * rate)), thump = 0.06;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, env.Length(hold), out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, env.Length(hold));
+        for (int i = 0; i < note.Length; i++)
         {
             double f = hz * (1 + thump);
             thump *= thumpFall;
-            d[start + i] += gain * level.Next() * (sine.Next(f) + 0.3f * triangle.Next(f));
+            note[i] += gain * level.Next() * (sine.Next(f) + 0.3f * triangle.Next(f));
         }
     }
 
@@ -257,10 +244,8 @@ public static class Instruments
         var b = new Oscillator(Waveform.sine, rate);
         double hold = seconds - env.release;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++) d[start + i] += gain * level.Next() * (a.Next(hz) + 0.3f * b.Next(hz * 2.013));
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++) note[i] += gain * level.Next() * (a.Next(hz) + 0.3f * b.Next(hz * 2.013));
     }
 
     /// <summary>A friendly melody voice: a narrow pulse softened by a low-pass, with gentle delayed vibrato.</summary>
@@ -275,18 +260,17 @@ public static class Instruments
         var vibrato = new Oscillator(Waveform.sine, rate / 8);
         var filter = new StateVariableFilter(FilterType.lowPass, rate, Math.Min(hz * 4, 6000), 0.7);
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, env.Length(hold), out int start);
-        float[] d = buffer.data;
+        var note = buffer.Slice(at, env.Length(hold));
         double dt = 1.0 / rate;
         double f = hz;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < note.Length; i++)
         {
             if ((i & 7) == 0)
             {
                 double depth = Math.Clamp((i * dt - 0.15) / 0.2, 0, 1) * 0.005;
                 f = hz * (1 + depth * vibrato.Next(5.8));
             }
-            d[start + i] += gain * level.Next() * (0.5f * filter.Process(pulse.Next(f)) + 0.5f * sine.Next(f));
+            note[i] += gain * level.Next() * (0.5f * filter.Process(pulse.Next(f)) + 0.5f * sine.Next(f));
         }
     }
 }

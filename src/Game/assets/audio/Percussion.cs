@@ -31,16 +31,14 @@ public static class Percussion
         float rattle = 1.3f, thud = 0.6f;
         double pitchFall = Math.Exp(-1.0 / (0.02 * rate)), bend = 25;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             float v = rattle * band.Process(low.Process(noise.White())) + thud * tone.Next(175 + bend);
             rattle *= rattleFall;
             thud *= thudFall;
             bend *= pitchFall;
-            d[start + i] += gain * level.Next() * v;
+            note[i] += gain * level.Next() * v;
         }
     }
 
@@ -56,10 +54,8 @@ public static class Percussion
         var top = new StateVariableFilter(FilterType.lowPass, buffer.rate, 13000, 0.7);
         double hold = seconds - env.release;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / buffer.rate;
-        for (int i = 0; i < n; i++) d[start + i] += gain * level.Next() * top.Process(high.Process(noise.White()));
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++) note[i] += gain * level.Next() * top.Process(high.Process(noise.White()));
     }
 
     /// <summary>
@@ -80,9 +76,8 @@ public static class Percussion
         float burstFall = (float)Math.Exp(-1.0 / (0.0035 * rate)), bodyFall = (float)Math.Exp(-1.0 / (0.028 * rate));
         int fadeOut = (int)(0.02 * rate);
         float bursts = 0, body = 0;
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             if (i == 0 || i == spread || i == 2 * spread) bursts += 1;
             if (i == 3 * spread) body = 0.9f;
@@ -91,8 +86,8 @@ public static class Percussion
             body *= bodyFall;
             // the very first sample of each burst is halved: a hair of attack, not a step
             if (i == 0 || i == spread || i == 2 * spread || i == 3 * spread) level *= 0.5f;
-            float tail = Math.Min(1f, (float)(n - i) / fadeOut);
-            d[start + i] += gain * 2.2f * level * tail * top.Process(band.Process(noise.White()));
+            float tail = Math.Min(1f, (float)(note.Length - i) / fadeOut);
+            note[i] += gain * 2.2f * level * tail * top.Process(band.Process(noise.White()));
         }
     }
 
@@ -114,15 +109,13 @@ public static class Percussion
         double hold = seconds - env.release;
         float splashFall = (float)Math.Exp(-1.0 / (0.05 * rate)), splash = 1.5f;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             float clang = 2 * (t0.Next(metal[0]) + t1.Next(metal[1]) + t2.Next(metal[2]));
             float hiss = high.Process(noise.White()) * (1 + splash) * 0.8f;
             splash *= splashFall;
-            d[start + i] += gain * level.Next() * top.Process(hiss + metalBand.Process(clang * 0.15f));
+            note[i] += gain * level.Next() * top.Process(hiss + metalBand.Process(clang * 0.15f));
         }
     }
 
@@ -140,16 +133,14 @@ public static class Percussion
         double bendFall = Math.Exp(-1.0 / (0.06 * rate)), bend = 0.08;
         float upperFall = (float)Math.Exp(-1.0 / (0.25 * rate)), upper = 1;
         var level = new EnvelopeCursor(env, hold, buffer.rate);
-        int n = buffer.Region(at, seconds, out int start);
-        float[] d = buffer.data;
-        double dt = 1.0 / rate;
-        for (int i = 0; i < n; i++)
+        var note = buffer.Slice(at, seconds);
+        for (int i = 0; i < note.Length; i++)
         {
             double f = hz * (1 + bend);
             bend *= bendFall;
             float v = a.Next(f) + upper * (0.5f * b.Next(f * 1.5) + 0.3f * c.Next(f * 1.99));
             upper *= upperFall;
-            d[start + i] += gain * level.Next() * v;
+            note[i] += gain * level.Next() * v;
         }
     }
 

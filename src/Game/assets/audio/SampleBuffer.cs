@@ -45,6 +45,13 @@ public sealed class SampleBuffer
         return Math.Clamp((int)Math.Ceiling(seconds * rate), 0, data.Length - start);
     }
 
+    /// <summary>The samples a note starting at <paramref name="atSeconds"/> and lasting <paramref name="seconds"/> is drawn into (see <see cref="Region"/>).</summary>
+    public Span<float> Slice(double atSeconds, double seconds)
+    {
+        int n = Region(atSeconds, seconds, out int start);
+        return data.AsSpan(start, n);
+    }
+
     /// <summary>Adds another buffer (same rate) starting at a time, scaled; what falls outside is dropped.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(SampleBuffer other, double atSeconds, float gain = 1f)

@@ -106,6 +106,23 @@ public class ToolkitTests
         Assert.All(Draw(7), s => Assert.InRange(s, -1f, 1f));
     }
 
+    [Theory]
+    // a note's start and length in seconds → the samples it lands on in one second at 100 Hz
+    [InlineData(0.2, 0.5, 20, 50)]
+    [InlineData(0.25, 0.001, 25, 1)]   // a part of a sample is still a sample
+    [InlineData(-0.2, 0.5, 0, 50)]     // a note before the start moves to it
+    [InlineData(0.8, 0.5, 80, 20)]     // what runs past the end is dropped
+    [InlineData(1.5, 0.5, 100, 0)]
+    public void A_note_lands_on_the_samples_of_its_time_inside_the_buffer(double at, double seconds, int first, int count)
+    {
+        var buffer = new SampleBuffer(1.0, 100);
+        var note = buffer.Slice(at, seconds);
+        Assert.Equal(count, note.Length);
+        note.Fill(1f);
+        var expected = Enumerable.Range(0, 100).Select(i => i >= first && i < first + count ? 1f : 0f);
+        Assert.Equal(expected, buffer.data);
+    }
+
     private static double FilteredLevel(FilterType mode, double cutoff, double toneHz)
     {
         var filter = new StateVariableFilter(mode, 44100, cutoff);
