@@ -4,6 +4,7 @@ using Wobblewords.Engine.Text;
 using Wobblewords.Engine.UI;
 using Wobblewords.Window.Tests.Rendering;
 using Wobblewords.Window.Tests.Support;
+using static Wobblewords.Window.Tests.Support.ScreenAsserts;
 using UIText = Wobblewords.Engine.UI.Text;
 
 namespace Wobblewords.Window.Tests.UI;
@@ -20,26 +21,6 @@ public sealed class CanvasWindowTests : IDisposable
         temp.Dispose();
     }
 
-    private sealed class Shot
-    {
-        public PngFile image = null!;
-
-        /// <summary>The pixel at a screen point (origin lower-left, y up).</summary>
-        public Color32 At(float x, float y)
-        {
-            int px = (int)MathF.Floor(x), py = image.Height - 1 - (int)MathF.Floor(y);
-            uint p = image.Pixels[py * image.Width + px];
-            return new Color32((byte)(p >> 24), (byte)(p >> 16), (byte)(p >> 8), (byte)p);
-        }
-
-        public IEnumerable<(int x, int y, Color32 c)> In(Rect r)
-        {
-            for (int y = (int)MathF.Floor(r.YMin); y < (int)MathF.Ceiling(r.YMax); y++)
-                for (int x = (int)MathF.Floor(r.XMin); x < (int)MathF.Ceiling(r.XMax); x++)
-                    if (x >= 0 && y >= 0 && x < image.Width && y < image.Height) yield return (x, y, At(x, y));
-        }
-    }
-
     /// <summary>
     /// A pass after the canvas that trusts the screen projection to be in place: it resets only the
     /// model-view matrix, then draws one square with Raylib's own 2D calls (top-left origin).
@@ -52,13 +33,6 @@ public sealed class CanvasWindowTests : IDisposable
             Raylib_cs.Rlgl.LoadIdentity();
             Raylib_cs.Raylib.DrawRectangle(440, 10, 20, 20, new Raylib_cs.Color(0, 255, 255, 255));
         }
-    }
-
-    private static void AssertColour(Color expected, Color32 actual, int tolerance, string what)
-    {
-        Color32 e = expected;
-        bool close = Math.Abs(actual.r - e.r) <= tolerance && Math.Abs(actual.g - e.g) <= tolerance && Math.Abs(actual.b - e.b) <= tolerance;
-        Assert.True(close, $"{what}: expected about {e}, got {actual}");
     }
 
     /// <summary>The box the glyphs' own ink should cover on screen, from the headless layout and font metrics.</summary>
@@ -83,7 +57,7 @@ public sealed class CanvasWindowTests : IDisposable
     }
 
     /// <summary>The box of the pixels in <paramref name="region"/> that pass <paramref name="ink"/>.</summary>
-    private static Rect MeasuredInk(Shot shot, Rect region, Func<Color32, bool> ink)
+    private static Rect MeasuredInk(Screenshot shot, Rect region, Func<Color32, bool> ink)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var (x, y, c) in shot.In(region))
@@ -102,28 +76,23 @@ public sealed class CanvasWindowTests : IDisposable
     [Fact]
     public void TheCanvasDrawsOverTheWorldWithCrispTextImagesAndLayers()
     {
-        WindowTrait.RequireDisplay();
         Runtime.Reset();
         var shaders = temp["shaders"];
         WorldTestScene.WriteShaders(shaders);
         // The distance-field shader is the game's own.
         File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "shaders", "sdf.fs"), Path.Combine(shaders, "sdf.fs"), true);
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "canvas.png");
-        if (File.Exists(path)) File.Delete(path);
 
         CanvasTestScene? ui = null;
         WorldTestScene? world = null;
-        var host = new RaylibHost(new RaylibHostOptions { width = CanvasTestScene.width, height = CanvasTestScene.height, frames = 6, screenshotPath = path });
-        int exit = host.Run(() =>
+        var options = new RaylibHostOptions { width = CanvasTestScene.width, height = CanvasTestScene.height, frames = 6 };
+        var shot = Screenshot.Take("canvas", options, host =>
         {
             host.Drawables!.background = null;
             world = WorldTestScene.Build();
             ui = CanvasTestScene.Build(world.portrait);
             host.passes.Add(new AfterCanvas(), RenderOrder.overlay);
         });
-        Assert.Equal(0, exit);
         Assert.NotNull(ui);
-        var shot = new Shot { image = PngFile.Read(path) };
         Assert.Equal((CanvasTestScene.width, CanvasTestScene.height), (shot.image.Width, shot.image.Height));
 
         // The canvas leaves the drawing state as it found it: a later pass lands where it means to.
@@ -196,8 +165,6 @@ public sealed class CanvasWindowTests : IDisposable
         Assert.True(Brightest(PredictedInk(ui.tiles16)) > 220, "16-unit display text is too faint");
         var tiles = PredictedInk(ui.tiles24);
         AssertNear(tiles, MeasuredInk(shot, Grow(tiles, 4), c => c.g > 128), 2, "24-unit display ink");
-
-        File.Copy(path, Path.Combine(Path.GetTempPath(), "wobblewords-canvas.png"), true);
     }
 
     private static void AssertNear(Rect expected, Rect actual, float tolerance, string what)

@@ -22,30 +22,15 @@ public sealed class EffectsWindowTests : IDisposable
         temp.Dispose();
     }
 
-    private PngFile Run(string name, int frames, Action build)
+    private Screenshot Run(string name, int frames, Action build)
     {
-        WindowTrait.RequireDisplay();
         Runtime.Reset();
         KeyValueStore.UseFolder(temp["data"]);
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", $"effect-{name}.png");
-        if (File.Exists(path)) File.Delete(path);
-        var host = new RaylibHost(new RaylibHostOptions { frames = frames, screenshotPath = path });
-        int exit = host.Run(() =>
+        return Screenshot.Take($"effect-{name}", new RaylibHostOptions { frames = frames }, host =>
         {
             host.Drawables!.background = backdrop;
             build();
         });
-        Assert.Equal(0, exit);
-        File.Copy(path, Path.Combine(Path.GetTempPath(), $"wobblewords-effect-{name}.png"), true);
-        return PngFile.Read(path);
-    }
-
-    private static Color32 At(PngFile image, float x, float y)
-    {
-        int px = Math.Clamp((int)MathF.Floor(x), 0, image.Width - 1);
-        int py = Math.Clamp(image.Height - 1 - (int)MathF.Floor(y), 0, image.Height - 1);
-        uint p = image.Pixels[py * image.Width + px];
-        return new Color32((byte)(p >> 24), (byte)(p >> 16), (byte)(p >> 8), (byte)p);
     }
 
     private static int Brightness(Color32 c) => c.r + c.g + c.b;
@@ -81,9 +66,9 @@ public sealed class EffectsWindowTests : IDisposable
         var edge = camera.WorldToScreenPoint(new Vector3(worldRadius, 0, 0));
         float radius = edge.X - centre.X;
         Assert.True(radius > 20, $"the pulse is still tiny: {radius} px");
-        int ring = Enumerable.Range(-3, 7).Max(d => Brightness(At(image, centre.X + radius + d, centre.Y)));
-        int middle = Brightness(At(image, centre.X, centre.Y));
-        int outside = Brightness(At(image, centre.X + radius * 1.4f, centre.Y));
+        int ring = Enumerable.Range(-3, 7).Max(d => Brightness(image.At(centre.X + radius + d, centre.Y)));
+        int middle = Brightness(image.At(centre.X, centre.Y));
+        int outside = Brightness(image.At(centre.X + radius * 1.4f, centre.Y));
         Color32 plain = backdrop;
         Assert.True(ring > Brightness(plain) + 150, $"no bright ring: {ring}");
         Assert.True(middle < ring - 100, $"the middle {middle} is as bright as the ring {ring}");
@@ -108,11 +93,11 @@ public sealed class EffectsWindowTests : IDisposable
         Assert.InRange(offset, -0.5f, 0.5f);
         var r = box!.ScreenRect;
         // Along the middle row the band sits where the offset has carried it: half-way plus the offset.
-        int brightestX = Enumerable.Range((int)r.XMin + 2, (int)r.width - 4).MaxBy(x => Brightness(At(image, x, r.Center.Y)));
+        int brightestX = Enumerable.Range((int)r.XMin + 2, (int)r.width - 4).MaxBy(x => Brightness(image.At(x, r.Center.Y)));
         float expected = r.XMin + (0.5f + offset) * r.width;
         Assert.InRange(brightestX, expected - 0.1f * r.width, expected + 0.1f * r.width);
-        int band = Brightness(At(image, brightestX, r.Center.Y));
-        int plain = Brightness(At(image, brightestX > r.Center.X ? r.XMin + 10 : r.XMax - 10, r.Center.Y));
+        int band = Brightness(image.At(brightestX, r.Center.Y));
+        int plain = Brightness(image.At(brightestX > r.Center.X ? r.XMin + 10 : r.XMax - 10, r.Center.Y));
         Assert.True(band > plain + 200, $"the band {band} is not much brighter than the image {plain}");
     }
 
@@ -134,13 +119,13 @@ public sealed class EffectsWindowTests : IDisposable
         var r = frame!.ScreenRect;
         Color32 plain = backdrop;
         bool IsRed(Color32 c) => c.r > 200 && c.g < 40 && c.b < 40;
-        Assert.True(IsRed(At(image, r.Center.X, r.Center.Y)), "centre");
-        Assert.True(IsRed(At(image, r.XMin + 3, r.Center.Y)), "middle of the left side");
-        Assert.True(IsRed(At(image, r.Center.X, r.YMin + 3)), "middle of the bottom");
+        Assert.True(IsRed(image.At(r.Center.X, r.Center.Y)), "centre");
+        Assert.True(IsRed(image.At(r.XMin + 3, r.Center.Y)), "middle of the left side");
+        Assert.True(IsRed(image.At(r.Center.X, r.YMin + 3)), "middle of the bottom");
         foreach (var (x, y) in new[] { (r.XMin + 4, r.YMin + 4), (r.XMax - 4, r.YMin + 4), (r.XMin + 4, r.YMax - 4), (r.XMax - 4, r.YMax - 4) })
-            Assert.InRange(Brightness(At(image, x, y)), Brightness(plain) - 6, Brightness(plain) + 6);
+            Assert.InRange(Brightness(image.At(x, y)), Brightness(plain) - 6, Brightness(plain) + 6);
         // The hat above the frame is clipped away.
-        Assert.InRange(Brightness(At(image, r.Center.X, r.YMax + 10)), Brightness(plain) - 6, Brightness(plain) + 6);
+        Assert.InRange(Brightness(image.At(r.Center.X, r.YMax + 10)), Brightness(plain) - 6, Brightness(plain) + 6);
     }
 
     [Fact]
@@ -169,14 +154,14 @@ public sealed class EffectsWindowTests : IDisposable
         var r = ((RectTransform)caret.Transform).ScreenRect;
         var ink = PopupStyle.ink;
         bool IsCaret(Color32 c) => Math.Abs(c.r - field.caretColor.r * 255) < 40 && Math.Abs(c.g - field.caretColor.g * 255) < 40 && Math.Abs(c.b - field.caretColor.b * 255) < 40;
-        Assert.True(IsCaret(At(image, r.Center.X, r.Center.Y)), $"no caret at {r.Center}: {At(image, r.Center.X, r.Center.Y)}");
+        Assert.True(IsCaret(image.At(r.Center.X, r.Center.Y)), $"no caret at {r.Center}: {image.At(r.Center.X, r.Center.Y)}");
         // Right after the last letter, inside the field.
         var textRect = ((RectTransform)field.textComponent.Transform).ScreenRect;
         Assert.InRange(r.Center.X, textRect.XMin + 30, textRect.XMin + 120);
         int letters = 0;
         for (float x = textRect.XMin; x < r.XMin - 1; x++)
             for (float y = textRect.YMin; y < textRect.YMax; y++)
-                if (Math.Abs(At(image, x, y).r - ink.r * 255) < 30 && Math.Abs(At(image, x, y).b - ink.b * 255) < 30) letters++;
+                if (Math.Abs(image.At(x, y).r - ink.r * 255) < 30 && Math.Abs(image.At(x, y).b - ink.b * 255) < 30) letters++;
         Assert.True(letters > 100, $"the text is not drawn before the caret ({letters} pixels)");
     }
 }

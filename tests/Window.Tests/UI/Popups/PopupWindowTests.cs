@@ -5,6 +5,7 @@ using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 using Wobblewords.Game.UI;
 using Wobblewords.Window.Tests.Support;
+using static Wobblewords.Window.Tests.Support.ScreenAsserts;
 using UIText = Wobblewords.Engine.UI.Text;
 
 namespace Wobblewords.Window.Tests.UI.Popups;
@@ -22,54 +23,20 @@ public sealed class PopupWindowTests : IDisposable
         temp.Dispose();
     }
 
-    private sealed class Shot
-    {
-        public PngFile image = null!;
-
-        /// <summary>The pixel at a screen point (origin lower-left, y up).</summary>
-        public Color32 At(float x, float y)
-        {
-            int px = Math.Clamp((int)MathF.Floor(x), 0, image.Width - 1);
-            int py = Math.Clamp(image.Height - 1 - (int)MathF.Floor(y), 0, image.Height - 1);
-            uint p = image.Pixels[py * image.Width + px];
-            return new Color32((byte)(p >> 24), (byte)(p >> 16), (byte)(p >> 8), (byte)p);
-        }
-
-        public IEnumerable<Color32> In(Rect r)
-        {
-            for (int y = (int)MathF.Floor(r.YMin); y < (int)MathF.Ceiling(r.YMax); y++)
-                for (int x = (int)MathF.Floor(r.XMin); x < (int)MathF.Ceiling(r.XMax); x++)
-                    if (x >= 0 && y >= 0 && x < image.Width && y < image.Height) yield return At(x, y);
-        }
-    }
-
     /// <summary>Shows <paramref name="popup"/> over the backdrop for long enough that its opening is over, and takes the screenshot.</summary>
-    private Shot Take(string name, Func<PopupManager.Popup> popup, bool board = false)
+    private Screenshot Take(string name, Func<PopupManager.Popup> popup, bool board = false)
     {
-        WindowTrait.RequireDisplay();
         Runtime.Reset();
         KeyValueStore.UseFolder(temp["data"]);
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", $"popup-{name}.png");
-        if (File.Exists(path)) File.Delete(path);
-        var host = new RaylibHost(new RaylibHostOptions { frames = 75, screenshotPath = path });
-        int exit = host.Run(() =>
+        var shot = Screenshot.Take($"popup-{name}", new RaylibHostOptions { frames = 75 }, _ =>
         {
             PopupManager.Initialise();
             PopupsScene.BuildBackdrop(board);
             PopupManager.AddToQueue(popup());
         });
-        Assert.Equal(0, exit);
         Assert.True(EngineObject.Exists(PopupManager.instance!.window), "the popup is not on screen");
         Canvas.ForceUpdateCanvases();
-        File.Copy(path, Path.Combine(Path.GetTempPath(), $"wobblewords-popup-{name}.png"), true);
-        return new Shot { image = PngFile.Read(path) };
-    }
-
-    private static void AssertColour(Color expected, Color32 actual, int tolerance, string what)
-    {
-        Color32 e = expected;
-        bool close = Math.Abs(actual.r - e.r) <= tolerance && Math.Abs(actual.g - e.g) <= tolerance && Math.Abs(actual.b - e.b) <= tolerance;
-        Assert.True(close, $"{what}: expected about {e}, got {actual}");
+        return shot;
     }
 
     private static Color Dimmed(Color c, float alpha) => Color.Lerp(c, Color.Black, alpha);
@@ -80,7 +47,7 @@ public sealed class PopupWindowTests : IDisposable
 
     private static Rect CardRect => ScreenRect(Window.Transform.GetChild(1));
 
-    private static void AssertWindowLooksFinished(Shot shot)
+    private static void AssertWindowLooksFinished(Screenshot shot)
     {
         // The game behind is dimmed to 60 % black, right into the corners.
         AssertColour(Dimmed(PopupsScene.skyTop, PopupManager.dimAlpha), shot.At(4, 1035), 5, "dimmed sky at the top");
@@ -100,19 +67,19 @@ public sealed class PopupWindowTests : IDisposable
         Assert.True(Brightness(corner) < 400, $"square corner: {corner}");
     }
 
-    private static void AssertButton(Shot shot, Button button, Color face, string what)
+    private static void AssertButton(Screenshot shot, Button button, Color face, string what)
     {
         var r = ScreenRect(button);
         AssertColour(face, shot.At(r.XMin + r.height * 0.6f, r.YMin + r.height * 0.2f), 6, what + " face");
         var label = button.GameObject.GetComponentInChildren<UIText>()!;
-        int white = shot.In(ScreenRect(label)).Count(c => c.r > 235 && c.g > 235 && c.b > 235);
+        int white = shot.ColoursIn(ScreenRect(label)).Count(c => c.r > 235 && c.g > 235 && c.b > 235);
         Assert.True(white > 30, $"{what}: its label is not drawn ({white} white pixels)");
     }
 
-    private static void AssertInk(Shot shot, UIText text, string what)
+    private static void AssertInk(Screenshot shot, UIText text, string what)
     {
         var ink = PopupStyle.ink;
-        int dark = shot.In(ScreenRect(text)).Count(c => Math.Abs(c.r - ink.r * 255) < 30 && Math.Abs(c.g - ink.g * 255) < 30 && Math.Abs(c.b - ink.b * 255) < 30);
+        int dark = shot.ColoursIn(ScreenRect(text)).Count(c => Math.Abs(c.r - ink.r * 255) < 30 && Math.Abs(c.g - ink.g * 255) < 30 && Math.Abs(c.b - ink.b * 255) < 30);
         Assert.True(dark > 150, $"{what}: too little ink ({dark} pixels)");
     }
 
