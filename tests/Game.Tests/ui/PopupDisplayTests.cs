@@ -16,24 +16,32 @@ public sealed class PopupDisplayTests : IDisposable
 
     private Image Background => Manager.popupContainer!.GetComponent<Image>()!;
 
-    [Fact]
-    public void ABackgroundTapClosesAndThenRunsOnBackgroundClose()
+    private int backgroundCloses;
+
+    /// <summary>Shows popup "a", which a background tap closes (counted in <see cref="backgroundCloses"/>), until its opening is over.</summary>
+    private Note ShowClosableByBackground()
     {
-        int ran = 0;
         var note = run.Queue("a", p =>
         {
             p.closeOnBackgroundClick = true;
-            p.onBackgroundClose = () => ran++;
+            p.onBackgroundClose = () => backgroundCloses++;
         });
         run.RunUntilShowing("a");
         run.host.RunFor(0.6f);
+        return note;
+    }
+
+    [Fact]
+    public void ABackgroundTapClosesAndThenRunsOnBackgroundClose()
+    {
+        var note = ShowClosableByBackground();
         run.host.Tap(backgroundPoint);
         Assert.True(Manager.closing);
         run.host.RunFor(0.4f);
         // Only once the overlay has gone.
-        Assert.Equal(0, ran);
+        Assert.Equal(0, backgroundCloses);
         run.host.RunFor(0.2f);
-        Assert.Equal(1, ran);
+        Assert.Equal(1, backgroundCloses);
         Assert.False(PopupManager.popupShowing);
         Assert.Equal(0, note.buttonActions);
     }
@@ -41,19 +49,12 @@ public sealed class PopupDisplayTests : IDisposable
     [Fact]
     public void AButtonCloseNeverRunsOnBackgroundClose()
     {
-        int ran = 0;
-        var note = run.Queue("a", p =>
-        {
-            p.closeOnBackgroundClick = true;
-            p.onBackgroundClose = () => ran++;
-        });
-        run.RunUntilShowing("a");
-        run.host.RunFor(0.6f);
+        var note = ShowClosableByBackground();
         run.host.Tap(buttonPoint);
         Assert.Equal(1, note.buttonActions);
         run.host.RunFor(1);
         Assert.False(PopupManager.popupShowing);
-        Assert.Equal(0, ran);
+        Assert.Equal(0, backgroundCloses);
     }
 
     [Fact]
