@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Wobblewords.Engine.Raylib.Text;
 using Wobblewords.Engine.Rendering;
 using EngineColor = Wobblewords.Engine.Graphics.Color;
 using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
@@ -11,7 +12,9 @@ namespace Wobblewords.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Turns renderers into triangles in Raylib's batch, in world space (vertices are transformed here,
-/// the camera's view and projection are on Raylib's matrix stack).
+/// the camera's view and projection are on Raylib's matrix stack). 3D text is drawn from the fonts'
+/// distance atlases, so tile letters stay crisp from small to huge; consecutive texts share one
+/// switch to the distance-field shader.
 /// </summary>
 internal sealed class WorldDrawer
 {
@@ -27,26 +30,83 @@ internal sealed class WorldDrawer
     private const int atlasSize = 96;
     private readonly Dictionary<Wobblewords.Engine.Text.Font, Font> atlases = new();
 
-    /// <summary>Supplies the atlas for a font instead of the one loaded here.</summary>
+    private readonly DistanceFieldText distance = new();
+    private bool drawingDistance;
+
+    /// <summary>Supplies a bitmap atlas for a font; set, 3D text draws from it instead of the distance atlases.</summary>
     public Func<Wobblewords.Engine.Text.Font, Font>? fontFor;
 
     public Material DefaultMaterial => defaultMaterial;
 
     public int Triangles { get; private set; }
 
-    public void ResetCounters() => Triangles = 0;
+    /// <summary>Glyphs drawn from distance atlases since the counters were reset.</summary>
+    public int DistanceGlyphs => distance.GlyphsDrawn;
+
+    public void ResetCounters()
+    {
+        Triangles = 0;
+        distance.GlyphsDrawn = 0;
+    }
 
     public Material MaterialOf(Renderer r) => r.sharedMaterial is { IsDestroyed: false } m ? m : defaultMaterial;
 
     public void Draw(Renderer r, Camera camera)
     {
+        if (r is TextMesh tm)
+        {
+            if (!DrawDistanceText(tm))
+            {
+                StopDistance();
+                DrawText(tm);
+            }
+            return;
+        }
+        StopDistance();
         switch (r)
         {
             case MeshRenderer mr: DrawMesh(mr); break;
             case SpriteRenderer sr: DrawSprite(sr); break;
-            case TextMesh tm: DrawText(tm); break;
             case ParticleSystem ps: DrawParticles(ps, camera); break;
         }
+    }
+
+    /// <summary>Flushes and leaves whatever shader the last renderer used; call after a camera's renderers.</summary>
+    public void Finish()
+    {
+        StopDistance();
+        binder.Reset();
+    }
+
+    private void StopDistance()
+    {
+        if (!drawingDistance) return;
+        distance.End();
+        drawingDistance = false;
+    }
+
+    /// <summary>
+    /// Draws the text from its font's distance atlas; false when it must go the bitmap way instead: a
+    /// bitmap atlas was supplied, its material has a shader of its own (which reads plain coverage),
+    /// the font has no file, or the distance-field shader is missing.
+    /// </summary>
+    private bool DrawDistanceText(TextMesh tm)
+    {
+        if (fontFor != null) return false;
+        var material = MaterialOf(tm);
+        if (material.shader is { IsSupported: true } own && own.name != Wobblewords.Engine.Rendering.Shader.unlitName) return false;
+        if (FontAtlas.For(tm.ResolvedFont) == null || !distance.Prepare()) return false;
+        if (string.IsNullOrEmpty(tm.text)) return true;
+        if (!drawingDistance)
+        {
+            // The binder forgets its material, so whatever draws next binds its own shader again.
+            binder.Reset();
+            distance.Begin();
+            drawingDistance = true;
+        }
+        // The layout is in the object's own plane with the anchor at its origin.
+        distance.DrawLayout(tm.Layout, Vector2.Zero, tm.Transform.LocalToWorldMatrix, tm.color, material.color);
+        return true;
     }
 
     private static Color32 Tint(EngineColor a, EngineColor b) => (Color32)(a * b);

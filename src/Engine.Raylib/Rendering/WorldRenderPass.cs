@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Raylib.Hosting;
+using Wobblewords.Engine.Raylib.Text;
 using Wobblewords.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using Material = Wobblewords.Engine.Rendering.Material;
@@ -69,7 +70,11 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         RenderDevice.Current = device;
     }
 
-    /// <summary>Supplies the atlas a font's 3D text draws from; unset, a 96 px atlas of the font's file is loaded.</summary>
+    /// <summary>
+    /// Supplies a bitmap atlas for a font's 3D text. Unset, text draws from the font's distance atlas
+    /// (crisp at any size); it falls back to a 96 px bitmap atlas of the font's file only where a
+    /// distance atlas cannot serve (a material with its own shader, a font without a file, no distance-field shader).
+    /// </summary>
     public Func<Wobblewords.Engine.Text.Font, Font>? FontFor { get => drawer.fontFor; set => drawer.fontFor = value; }
 
     /// <summary>Cameras drawn in the last frame.</summary>
@@ -79,6 +84,9 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     public int RenderersDrawn { get; private set; }
 
     public int TrianglesDrawn => drawer.Triangles;
+
+    /// <summary>Glyphs of 3D text drawn from distance atlases in the last frame.</summary>
+    public int DistanceGlyphsDrawn => drawer.DistanceGlyphs;
 
     /// <summary>Renderers of a camera's layers skipped in the last frame for lying outside its view.</summary>
     public int Culled { get; private set; }
@@ -154,7 +162,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
             drawer.Draw(item.renderer, camera);
             RenderersDrawn++;
         }
-        drawer.binder.Reset();
+        drawer.Finish();
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
@@ -240,6 +248,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     {
         if (ReferenceEquals(RenderDevice.Current, device)) RenderDevice.Current = new ManagedRenderDevice();
         drawer.UnloadFonts();
+        FontAtlas.UnloadAll();
         GpuCache.UnloadAll();
     }
 }

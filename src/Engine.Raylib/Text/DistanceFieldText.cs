@@ -47,6 +47,13 @@ public sealed class DistanceFieldText
         if (Ready) EndShaderMode();
     }
 
+    /// <summary>Compiles the shader on first use (also done by <see cref="Begin"/>); false when it is missing.</summary>
+    public bool Prepare()
+    {
+        Load();
+        return Ready;
+    }
+
     private void Load()
     {
         if (loaded) return;
@@ -82,14 +89,21 @@ public sealed class DistanceFieldText
     /// taken through <paramref name="toWorld"/>. Colours: each glyph's own over <paramref name="textColor"/>,
     /// alpha times <paramref name="alpha"/>.
     /// </summary>
-    public void DrawLayout(TextLayout layout, Vector2 origin, Matrix4x4 toWorld, EngineColor textColor, float alpha = 1)
+    public void DrawLayout(TextLayout layout, Vector2 origin, Matrix4x4 toWorld, EngineColor textColor, float alpha = 1) =>
+        DrawLayout(layout, origin, toWorld, textColor, new EngineColor(1, 1, 1, alpha));
+
+    /// <summary>
+    /// As above, with each glyph's colour multiplied by <paramref name="tint"/> (a material's colour
+    /// for text in the world; white with an alpha for a faded canvas group).
+    /// </summary>
+    public void DrawLayout(TextLayout layout, Vector2 origin, Matrix4x4 toWorld, EngineColor textColor, EngineColor tint)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         foreach (var g in layout.glyphs)
         {
             if (!g.HasInk || g.size <= 0) continue;
             var color = g.FinalColor(textColor);
-            if (color.a * alpha <= 0) continue;
+            if (color.a * tint.a <= 0) continue;
             var atlas = FontAtlas.For(g.font);
             if (atlas == null)
             {
@@ -110,7 +124,7 @@ public sealed class DistanceFieldText
             Rlgl.SetTexture(textureId);
             Rlgl.Begin((int)DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
-            Color(color, alpha);
+            Color(color, tint);
             var uv = glyph.uv;
             Corner(corners[0], uv.XMin, uv.YMin, toWorld);
             Corner(corners[1], uv.XMax, uv.YMin, toWorld);
@@ -130,9 +144,11 @@ public sealed class DistanceFieldText
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    internal static void Color(EngineColor c, float alpha)
+    internal static void Color(EngineColor c, float alpha) => Color(c, new EngineColor(1, 1, 1, alpha));
+
+    private static void Color(EngineColor c, EngineColor tint)
     {
         static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
-        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
+        Rlgl.Color4ub(B(c.r * tint.r), B(c.g * tint.g), B(c.b * tint.b), B(c.a * tint.a));
     }
 }

@@ -64,10 +64,10 @@ public sealed class WorldTestScene
             out vec4 finalColor;
             void main() { finalColor = vec4(1.0 - texture(_SceneTex, gl_FragCoord.xy * _ScreenParams.zw).rgb, 1.0); }
             """);
-        // unlit comes from the game's own shader folder
-        var unlit = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
-        foreach (var stage in new[] { "unlit.vs", "unlit.fs" })
-            if (File.Exists(Path.Combine(unlit, stage))) File.Copy(Path.Combine(unlit, stage), Path.Combine(folder, stage), true);
+        // unlit and the distance-field text come from the game's own shader folder
+        var game = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
+        foreach (var stage in new[] { "unlit.vs", "unlit.fs", "sdf.fs" })
+            if (File.Exists(Path.Combine(game, stage))) File.Copy(Path.Combine(game, stage), Path.Combine(folder, stage), true);
         Shader.Directory = folder;
     }
 
