@@ -299,7 +299,7 @@ public sealed class WorldTextWindowTests : IDisposable
         // The same weight as the canvas draws the same letter at the same size.
         float inWorld = world.Sum(0, width / 2), onCanvas = window.Sum(width / 2, width);
         Assert.True(onCanvas > 0, "the canvas letter is missing");
-        Assert.InRange(inWorld / onCanvas, 0.96f, 1.04f);
+        Assert.InRange(inWorld / onCanvas, 0.98f, 1.02f);
     }
 
     private static MeshRenderer QuadAt(string name, Vector3 position, float size, Material material)
