@@ -17,6 +17,16 @@ public sealed class TextGeneratorTests
         alignment = alignment,
     };
 
+    /// <summary>A box whose text is sized to fit, between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    private static TextGenerationSettings AutoSized(float width, float height, float min, float max)
+    {
+        var settings = Box(width, height);
+        settings.autoSize = true;
+        settings.minSize = min;
+        settings.maxSize = max;
+        return settings;
+    }
+
     private static string[] Lines(TextLayout layout) => layout.lines
         .Select(l => new string(layout.glyphs.Skip(l.firstGlyph).Take(l.glyphCount).Select(g => (char)g.codepoint).ToArray()).TrimEnd())
         .ToArray();
@@ -138,10 +148,7 @@ public sealed class TextGeneratorTests
     [Fact]
     public void AutoSizePicksTheLargestWholeSizeThatFits()
     {
-        var settings = Box(W("Wobblewords") * 2, 1000);
-        settings.autoSize = true;
-        settings.minSize = 5;
-        settings.maxSize = 200;
+        var settings = AutoSized(W("Wobblewords") * 2, 1000, 5, 200);
         settings.horizontalOverflow = HorizontalWrapMode.overflow;
         var layout = TextGenerator.Generate("Wobblewords", settings);
         // Twice the width of the word at 20, so 40 (or 39 by rounding of advances) fits and 41 does not.
@@ -153,10 +160,7 @@ public sealed class TextGeneratorTests
     [Fact]
     public void AutoSizeTakesTheMinimumWhenNothingFitsAndTheMaximumWhenAllDoes()
     {
-        var settings = Box(5, 5);
-        settings.autoSize = true;
-        settings.minSize = 8;
-        settings.maxSize = 30;
+        var settings = AutoSized(5, 5, 8, 30);
         Assert.Equal(8, TextGenerator.Generate("Much too long", settings).fontSize);
         settings.boxSize = new Vector2(5000, 5000);
         Assert.Equal(30, TextGenerator.Generate("Short", settings).fontSize);
@@ -165,10 +169,7 @@ public sealed class TextGeneratorTests
     [Fact]
     public void AutoSizeShrinksTaggedSizesAndSpacingWithTheText()
     {
-        var settings = Box(W("ab") * 0.5f, 1000);
-        settings.autoSize = true;
-        settings.minSize = 1;
-        settings.maxSize = 20;
+        var settings = AutoSized(W("ab") * 0.5f, 1000, 1, 20);
         settings.horizontalOverflow = HorizontalWrapMode.overflow;
         var layout = TextGenerator.Generate("a<size=40><cspace=4>b</cspace></size>", settings);
         float ratio = layout.fontSize / size;
