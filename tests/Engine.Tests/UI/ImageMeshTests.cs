@@ -104,14 +104,23 @@ public sealed class ImageMeshTests : IDisposable
         Assert.Equal(0f, mesh.vertices.Max(v => v.position.X), 3);
     }
 
+    /// <summary>A sliced image of the given size over a 30 × 30 sprite with 10-pixel borders all round.</summary>
+    private Image Sliced(float width, float height)
+    {
+        var image = Make(width, height);
+        image.sprite = MakeSprite(30, 30, new Vector4(10, 10, 10, 10));
+        image.type = Image.Type.sliced;
+        return image;
+    }
+
+    private static float[] DistinctXs(UIMesh mesh) => mesh.vertices.Select(v => v.position.X).Distinct().Order().ToArray();
+
     [Fact]
     public void SlicedSpritesKeepTheirBorders()
     {
-        var image = Make(200, 100);
-        image.sprite = MakeSprite(30, 30, new Vector4(10, 10, 10, 10));
-        image.type = Image.Type.sliced;
+        var image = Sliced(200, 100);
         var mesh = image.BuildMesh();
-        var xs = mesh.vertices.Select(v => v.position.X).Distinct().Order().ToArray();
+        var xs = DistinctXs(mesh);
         Assert.Equal(new[] { -100f, -90f, 90f, 100f }, xs);
         var us = mesh.vertices.Where(v => v.position.X == -90f).Select(v => v.uv.X).Distinct().ToArray();
         Assert.Equal(new[] { 10 / 30f }, us);
@@ -124,11 +133,8 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void BordersShrinkInProportionWhenTheRectangleIsSmaller()
     {
-        var image = Make(10, 40);
-        image.sprite = MakeSprite(30, 30, new Vector4(10, 10, 10, 10));
-        image.type = Image.Type.sliced;
-        var mesh = image.BuildMesh();
-        var xs = mesh.vertices.Select(v => v.position.X).Distinct().Order().ToArray();
+        var mesh = Sliced(10, 40).BuildMesh();
+        var xs = DistinctXs(mesh);
         Assert.Equal(new[] { -5f, 0f, 5f }, xs);
         Assert.Equal(10 * 40, mesh.Area(), 1);
     }
