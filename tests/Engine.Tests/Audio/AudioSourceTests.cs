@@ -152,6 +152,29 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(kept, source.Pitch);
     }
 
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void VolumeStaysInItsRange(float asked, float kept)
+    {
+        var source = Source(Clip(1f));
+        source.Volume = asked;
+        Assert.Equal(kept, source.Volume);
+    }
+
+    [Theory]
+    [InlineData("pitch")]
+    [InlineData("volume")]
+    public void ANaNSettingIsRefusedWithAWarningNamingIt(string setting)
+    {
+        var source = Source(Clip(1f));
+        if (setting == "pitch") source.Pitch = float.NaN;
+        else source.Volume = float.NaN;
+        Assert.Contains(host.LogLines, l => l.Contains($"AudioSource on beep: {setting} NaN ignored"));
+    }
+
     [Fact]
     public void AtPitchZeroTheClockStandsStill()
     {
