@@ -54,11 +54,7 @@ public sealed class AudioSource : Component
         get => pitch;
         set
         {
-            if (float.IsNaN(value))
-            {
-                Log.Warning($"AudioSource on {GameObject.name}: pitch NaN ignored");
-                return;
-            }
+            if (RefusesNaN(value, "pitch")) return;
             pitch = Math.Clamp(value, 0f, maximumPitch);
             voice?.SetPitch(pitch);
         }
@@ -70,14 +66,18 @@ public sealed class AudioSource : Component
         get => volume;
         set
         {
-            if (float.IsNaN(value))
-            {
-                Log.Warning($"AudioSource on {GameObject.name}: volume NaN ignored");
-                return;
-            }
+            if (RefusesNaN(value, "volume")) return;
             volume = Math.Clamp(value, 0f, 1f);
             voice?.SetVolume(volume);
         }
+    }
+
+    /// <summary>A NaN setting is refused (with a warning naming it) rather than clamped into a number.</summary>
+    private bool RefusesNaN(float value, string setting)
+    {
+        if (!float.IsNaN(value)) return false;
+        Log.Warning($"AudioSource on {GameObject.name}: {setting} NaN ignored");
+        return true;
     }
 
     /// <summary>
