@@ -66,6 +66,14 @@ public sealed class ExtensionNumbersTests : IDisposable
         Assert.Equal(expected, ((float)value).RoundToClosest(options.Select(o => (float)o).ToArray()));
     }
 
+    [Fact]
+    public void RoundToClosestWithNoOptionsKeepsTheValueAndLogs()
+    {
+        Assert.Equal(7, 7.RoundToClosest());
+        Assert.Equal(2.5f, 2.5f.RoundToClosest());
+        Assert.Equal(2, host.LogLines.Count(l => l.Contains("RoundToClosest - no options given")));
+    }
+
     [Theory]
     [InlineData(3, new[] { 1, 3, 5 }, 5)]
     [InlineData(3, new[] { 9, 4, 5 }, 4)]
