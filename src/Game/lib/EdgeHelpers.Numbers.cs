@@ -79,11 +79,7 @@ public static partial class EdgeHelpers
     /// <summary>The option nearest to <paramref name="value"/>, the earliest among equally near ones; the value itself when there are no options.</summary>
     public static float RoundToClosest(this float value, params float[] options)
     {
-        if (options.Length == 0)
-        {
-            EngineLog.Error("RoundToClosest - no options given");
-            return value;
-        }
+        if (!HasOptions(options)) return value;
         float best = options[0];
         for (int i = 1; i < options.Length; i++)
             if (MathF.Abs(options[i] - value) < MathF.Abs(best - value)) best = options[i];
@@ -92,15 +88,18 @@ public static partial class EdgeHelpers
 
     public static int RoundToClosest(this int value, params int[] options)
     {
-        if (options.Length == 0)
-        {
-            EngineLog.Error("RoundToClosest - no options given");
-            return value;
-        }
+        if (!HasOptions(options)) return value;
         int best = options[0];
         for (int i = 1; i < options.Length; i++)
             if (Math.Abs((long)options[i] - value) < Math.Abs((long)best - value)) best = options[i];
         return best;
+    }
+
+    private static bool HasOptions<T>(T[] options)
+    {
+        if (options.Length > 0) return true;
+        EngineLog.Error("RoundToClosest - no options given");
+        return false;
     }
 
     /// <summary>The nearest option strictly above <paramref name="value"/>. At least one option must be greater.</summary>
