@@ -31,6 +31,25 @@ public static partial class EdgeHelpers
         scaler.matchWidthOrHeight = 1;
     }
 
+    /// <summary>
+    /// Makes <paramref name="go"/> a screen overlay canvas drawn at <paramref name="sortingOrder"/>,
+    /// laid out at <paramref name="referenceResolution"/> and scaled to the screen by its width (0)
+    /// or height (1), that takes touches.
+    /// </summary>
+    internal static Canvas AddOverlayCanvas(this GameObject go, int sortingOrder, Vector2 referenceResolution, float matchWidthOrHeight)
+    {
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.screenSpaceOverlay;
+        canvas.sortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
+        scaler.referenceResolution = referenceResolution;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.matchWidthOrHeight;
+        scaler.matchWidthOrHeight = matchWidthOrHeight;
+        go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
     /// <summary>A new image object named <paramref name="name"/>, centred on the canvas, of the given size.</summary>
     public static Image AddImage(this Canvas canvas, float width, float height, string name)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
-using Wobblewords.Engine.UI.Interaction;
 
 namespace Brix;
 
@@ -230,15 +230,7 @@ public static class Transition
     private static void BuildOverlay()
     {
         var go = new GameObject("Transition");
-        canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.screenSpaceOverlay;
-        canvas.sortingOrder = sortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
-        scaler.referenceResolution = referenceResolution;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.matchWidthOrHeight;
-        scaler.matchWidthOrHeight = Screen.Width > Screen.Height ? 0 : 1;
-        go.AddComponent<GraphicRaycaster>();
+        canvas = go.AddOverlayCanvas(sortingOrder, referenceResolution, Screen.Width > Screen.Height ? 0 : 1);
         EngineObject.DontDestroyOnLoad(go);
 
         var imageObject = new GameObject("Image");

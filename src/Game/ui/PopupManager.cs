@@ -173,15 +173,7 @@ public partial class PopupManager : Component
         window = null;
 
         var container = new GameObject(containerName);
-        var canvas = container.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.screenSpaceOverlay;
-        canvas.sortingOrder = overlaySortingOrder;
-        var scaler = container.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
-        scaler.referenceResolution = referenceResolution;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.matchWidthOrHeight;
-        scaler.matchWidthOrHeight = Aspect.isPhonePortrait ? 0 : 1;
-        container.AddComponent<GraphicRaycaster>();
+        var canvas = container.AddOverlayCanvas(overlaySortingOrder, referenceResolution, Aspect.isPhonePortrait ? 0 : 1);
         canvas.RectTransform.Resolve();
         popupContainer = container;
 
