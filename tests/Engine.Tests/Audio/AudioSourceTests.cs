@@ -153,26 +153,19 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.4f, 0.4f)]
-    [InlineData(3f, 1f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(float.NaN, 1f)]
-    public void VolumeStaysInItsRange(float asked, float kept)
+    [InlineData("volume", 0.4f, 0.4f)]
+    [InlineData("volume", 3f, 1f)]
+    [InlineData("volume", -1f, 0f)]
+    [InlineData("volume", float.NaN, 1f)]
+    [InlineData("pitch", float.NaN, 1f)]
+    public void VolumeStaysInItsRangeAndANaNSettingIsRefusedWithAWarningNamingIt(string setting, float asked, float kept)
     {
         var source = Source(Clip(1f));
-        source.Volume = asked;
-        Assert.Equal(kept, source.Volume);
-    }
-
-    [Theory]
-    [InlineData("pitch")]
-    [InlineData("volume")]
-    public void ANaNSettingIsRefusedWithAWarningNamingIt(string setting)
-    {
-        var source = Source(Clip(1f));
-        if (setting == "pitch") source.Pitch = float.NaN;
-        else source.Volume = float.NaN;
-        Assert.Contains(host.LogLines, l => l.Contains($"AudioSource on beep: {setting} NaN ignored"));
+        if (setting == "pitch") source.Pitch = asked;
+        else source.Volume = asked;
+        Assert.Equal(kept, setting == "pitch" ? source.Pitch : source.Volume);
+        bool warned = host.LogLines.Any(l => l.Contains($"AudioSource on beep: {setting} NaN ignored"));
+        Assert.Equal(float.IsNaN(asked), warned);
     }
 
     [Fact]

@@ -215,6 +215,8 @@ public sealed class JointTests
 
     public enum LengthJoint { spring, rod, rope }
 
+    public static TheoryData<LengthJoint> LengthJoints => new() { LengthJoint.spring, LengthJoint.rod, LengthJoint.rope };
+
     /// <summary>A ball 1 from a fixed world point at the origin, held by a joint that measured that length; and how to set its distance.</summary>
     private static (Rigidbody2D ball, Action<float> setDistance) Tethered(LengthJoint kind)
     {
@@ -234,9 +236,7 @@ public sealed class JointTests
     }
 
     [Theory]
-    [InlineData(LengthJoint.spring)]
-    [InlineData(LengthJoint.rod)]
-    [InlineData(LengthJoint.rope)]
+    [MemberData(nameof(LengthJoints))]
     public void AnAutoConfiguredLengthFollowsTheObjectsScale(LengthJoint kind)
     {
         using var host = Bodies.Host();
@@ -250,9 +250,7 @@ public sealed class JointTests
     }
 
     [Theory]
-    [InlineData(LengthJoint.spring)]
-    [InlineData(LengthJoint.rod)]
-    [InlineData(LengthJoint.rope)]
+    [MemberData(nameof(LengthJoints))]
     public void ADistanceSetInTheWorldTakesHoldAndNoLongerFollowsScale(LengthJoint kind)
     {
         using var host = Bodies.Host();
