@@ -27,6 +27,10 @@ public struct Color : IEquatable<Color>
     public static Color Yellow => new(1, 0.92156863f, 0.015686275f, 1);
     public static Color Grey => new(0.5f, 0.5f, 0.5f, 1);
 
+    /// <summary>A colour written as 0xRRGGBB; anything above the low 24 bits is ignored.</summary>
+    public static Color FromRgb(int rgb, float alpha = 1f) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
     public static Color Lerp(Color from, Color to, float t)

@@ -42,7 +42,7 @@ public static class RichText
         ["clear"] = new Color(0, 0, 0, 0),
     };
 
-    private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+    private static Color Hex(int rgb) => Color.FromRgb(rgb);
 
     /// <summary>The colour a colour tag's value names, if it is one we read.</summary>
     public static bool TryParseColor(string value, out Color color)

@@ -13,8 +13,7 @@ public static class StartScenePalette
         Rgb(0xFF8FB1), Rgb(0xFFB36B), Rgb(0xFFE066), Rgb(0x7EE0B5), Rgb(0x7CC6FF), Rgb(0xB79CFF),
     };
 
-    public static Color Rgb(int hex) =>
-        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f);
+    public static Color Rgb(int hex) => Color.FromRgb(hex);
 
     /// <summary>Towards white by <paramref name="amount"/>, keeping alpha.</summary>
     public static Color Lighter(Color c, float amount) => Color.Lerp(c, new Color(1, 1, 1, c.a), amount);

@@ -57,8 +57,7 @@ public static class PopupStyle
 
     internal static void ResetStatics() => shadowSprite = null;
 
-    public static Color Hex(int rgb, float alpha = 1) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+    public static Color Hex(int rgb, float alpha = 1) => Color.FromRgb(rgb, alpha);
 
     public static Font DisplayFont => Font.Load("display");
 
