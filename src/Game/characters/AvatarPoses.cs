@@ -54,38 +54,39 @@ public static class AvatarPoses
     private static IEnumerable<Sketch> Sketches()
     {
         // 0: close portrait, head and shoulders, turned a little
-        yield return new Sketch().Frame(0, 1.56f, 0.8f, -14, 4);
-        // 1: a wave with the right hand
-        yield return new Sketch().Frame(-0.12f, 1.38f, 1.02f, -12)
-            .T(upperArmR, 0, 0, -118).T(lowerArmR, 0, 0, -42).T(handR, 0, 0, -12)
-            .T(upperArmL, 0, 0, -6).T(head, 0, -6, 8).T(hips, 0, 0, 3).T(spine, 0, 0, -2);
-        // 2: a jump, arms up, knees tucked
-        yield return new Sketch().Frame(0, 1.36f, 1.45f, -10)
-            .M(root, 0, 0.2f, 0).T(upperArmL, 0, 0, 148).T(upperArmR, 0, 0, -148).T(lowerArmL, 0, 0, 12).T(lowerArmR, 0, 0, -12)
-            .T(upperLegL, 42, 0, 10).T(lowerLegL, -80, 0, 0).T(upperLegR, 18, 0, -8).T(lowerLegR, -62, 0, 0).T(head, 8, 0, -4).T(spine, -4, 0, 0);
+        yield return new Sketch().Frame(0, 1.58f, 0.82f, -14, 4);
+        // 1: a wave with the right hand, held up beside the head
+        yield return new Sketch().Frame(-0.1f, 1.4f, 1.0f, -12)
+            .T(upperArmR, 0, 0, -96).T(lowerArmR, 0, 0, -64).T(handR, 0, 0, -14)
+            .T(upperArmL, 0, 0, -4).T(head, 0, -6, -7).T(hips, 0, 0, 3).T(spine, 0, 0, -2);
+        // 2: a jump, arms flung up, knees tucked out to the sides
+        yield return new Sketch().Frame(0, 1.38f, 1.32f, -10)
+            .M(root, 0, 0.22f, 0).T(upperArmL, 0, 0, 112).T(upperArmR, 0, 0, -112).T(lowerArmL, 0, 0, 30).T(lowerArmR, 0, 0, -30)
+            .T(upperLegL, 28, 0, 32).T(lowerLegL, -62, 0, -24).T(upperLegR, 28, 0, -32).T(lowerLegR, -62, 0, 24).T(head, 8, 0, -4).T(spine, -4, 0, 0);
         // 3: thinking, a hand at the chin, looking up and away
-        yield return new Sketch().Frame(0, 1.42f, 1.0f, 12)
-            .T(upperArmR, 48, 0, 18).T(lowerArmR, 118, 0, 0).T(handR, 0, 0, 20)
-            .T(upperArmL, 32, 0, -22).T(lowerArmL, 72, 0, -18)
+        yield return new Sketch().Frame(0, 1.44f, 0.98f, 12)
+            .T(upperArmR, 74, 0, 26).T(lowerArmR, 120, 0, 0).T(handR, 0, 0, 25)
+            .T(upperArmL, 18, 0, -10).T(lowerArmL, 88, 0, -50)
             .T(head, 12, -14, -10).T(spine, 0, 0, 3);
-        // 4: a cheer, both fists high
-        yield return new Sketch().Frame(0, 1.42f, 1.32f, -8)
-            .M(root, 0, 0.05f, 0).T(upperArmL, 0, 0, 162).T(upperArmR, 0, 0, -162).T(lowerArmL, 0, 0, 14).T(lowerArmR, 0, 0, -14)
-            .T(head, 14, 0, 0).T(upperLegL, 0, 0, 9).T(upperLegR, 0, 0, -9).T(chest, -6, 0, 0);
+        // 4: a cheer, one fist punched high, the other hand on the hip
+        yield return new Sketch().Frame(-0.08f, 1.42f, 1.22f, -10)
+            .M(root, 0, 0.04f, 0).T(upperArmR, 0, 0, -132).T(lowerArmR, 0, 0, 6).T(handR, 0, 0, -10)
+            .T(upperArmL, 0, 0, 38).T(lowerArmL, 0, 0, -96)
+            .T(head, 12, 8, -6).T(upperLegL, 0, 0, 9).T(upperLegR, 0, 0, -9).T(chest, -6, 0, 4).T(hips, 0, 0, 4);
         // 5: hands on hips, proud
-        yield return new Sketch().Frame(0, 1.22f, 1.38f, -16)
+        yield return new Sketch().Frame(0, 1.24f, 1.28f, -16)
             .T(upperArmL, 0, 0, 38).T(lowerArmL, 0, 0, -96).T(upperArmR, 0, 0, -38).T(lowerArmR, 0, 0, 96)
             .T(upperLegL, 0, 0, 7).T(upperLegR, 0, 0, -7).T(head, 6, 0, 6).T(hips, 0, 0, -3);
         // 6: shy, hands behind the back, one toe turned in
-        yield return new Sketch().Frame(0, 1.3f, 1.25f, 14)
+        yield return new Sketch().Frame(0, 1.3f, 1.22f, 14)
             .T(upperArmL, -24, 0, -6).T(lowerArmL, -32, 0, -12).T(upperArmR, -24, 0, 6).T(lowerArmR, -32, 0, 12)
             .T(head, -10, 12, -12).T(upperLegL, 10, -18, -3).T(lowerLegL, -16, 0, 0).T(hips, 0, 0, -3).T(spine, 4, 0, 0);
         // 7: a star jump
-        yield return new Sketch().Frame(0, 1.34f, 1.55f, -6)
-            .M(root, 0, 0.14f, 0).T(upperArmL, 0, 0, 118).T(upperArmR, 0, 0, -118)
-            .T(upperLegL, 0, 0, 26).T(upperLegR, 0, 0, -26).T(head, 6, 0, 0);
+        yield return new Sketch().Frame(0, 1.36f, 1.4f, -6)
+            .M(root, 0, 0.14f, 0).T(upperArmL, 0, 0, 100).T(upperArmR, 0, 0, -100).T(lowerArmL, 0, 0, 12).T(lowerArmR, 0, 0, -12)
+            .T(upperLegL, 0, 0, 28).T(upperLegR, 0, 0, -28).T(head, 6, 0, 0);
         // 8: strong, both arms flexed
-        yield return new Sketch().Frame(0, 1.36f, 1.3f, -12)
+        yield return new Sketch().Frame(0, 1.36f, 1.22f, -12)
             .T(upperArmL, 0, 0, 82).T(lowerArmL, 0, 0, 92).T(upperArmR, 0, 0, -82).T(lowerArmR, 0, 0, -92)
             .T(upperLegL, 6, 0, 12).T(lowerLegL, -10, 0, 0).T(upperLegR, 6, 0, -12).T(lowerLegR, -10, 0, 0)
             .M(hips, 0, -0.03f, 0).T(head, 4, 0, 0);

@@ -185,7 +185,7 @@ public static partial class CharacterDesigns
         Eyes(k, Eye.big, spacing: 21, pitch: -3, size: 0.92f, iris: red, brows: night);
         MouthAt(k, Mouth.fangs, pitch: -24, width: 8);
         Cheeks(k, spacing: 34, pitch: -16, colour: H("#FF9DB8"));
-        EarsOf(k, Ears.pointed, inner: H("#F6B9C8"), size: 0.55f, spread: 2.3f);
+        EarsOf(k, Ears.pointed, inner: H("#F6B9C8"), size: 0.62f, spread: 2.55f, pitch: 6);
         Hair(k, night, HairStyle.slick);
         Cape(k, night, red);
     }

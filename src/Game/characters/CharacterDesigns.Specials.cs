@@ -126,10 +126,11 @@ public static partial class CharacterDesigns
         k.Skin(B.spine).Ellipsoid(new Vector3(0, 0.12f, 0), new Vector3(0.36f, 0.42f, 0.32f), CharacterKit.skinVertex, Shading.Matte, null, 22, 12);
         var hem = k.Skin(B.hips);
         hem.Cone(new Vector3(0, -0.3f, 0), new Vector3(0, 0.36f, 0), 0.42f, CharacterKit.skinVertex, Shading.Matte, 22, 0.2f);
-        for (int i = 0; i < 10; i++)
+        // the hem in small soft waves, too many to read as feet
+        for (int i = 0; i < 14; i++)
         {
-            float a = MathF.Tau * i / 10;
-            hem.Sphere(new Vector3(MathF.Cos(a) * 0.37f, -0.3f, MathF.Sin(a) * 0.37f), 0.1f, CharacterKit.skinVertex, Shading.Matte, 12, 7);
+            float a = MathF.Tau * i / 14;
+            hem.Sphere(new Vector3(MathF.Cos(a) * 0.37f, -0.29f, MathF.Sin(a) * 0.37f), 0.075f, CharacterKit.skinVertex, Shading.Matte, 10, 6);
         }
         Arms(k, thickness: 0.95f, handSize: 0.85f);
         Head(k, new Vector3(0.5f, 0.47f, 0.46f));
@@ -236,9 +237,10 @@ public static partial class CharacterDesigns
             m.Ellipsoid(shape.centre, shape.radii, hat, Shading.Satin, null, 26, 12);
             var s = Surface.Ellipsoid(shape.centre, shape.radii);
             m.Stroke(s, Enumerable.Range(0, 9).Select(i => new Vector2(-80 + i * 20, -14)).ToArray(), 2.2f, _ => 0.004f, gold, Shading.Satin);
-            m.Decal(s, new(0, 16), new Vector2(9, 22), _ => 0.005f, white, Shading.Matte, segments: 14, rings: 2);
+            m.Decal(s, new(0, 14), new Vector2(15, 30), _ => 0.005f, white, Shading.Matte, segments: 16, rings: 2);
+            m.Decal(s, new(0, -8), new Vector2(9, 12), _ => 0.005f, white, Shading.Matte, segments: 12, rings: 1);
             foreach (float side in new[] { -1f, 1f })
-                m.Decal(s, new(side * 3.2f, 20), new Vector2(2.2f, 5), _ => 0.008f, hat, Shading.Matte, segments: 10, rings: 1);
+                m.Decal(s, new(side * 5.5f, 18), new Vector2(4, 9), _ => 0.008f, hat, Shading.Matte, segments: 10, rings: 1);
         });
     }
 

@@ -160,7 +160,7 @@ public class CharacterGalleryController : Component
         pointerCamera.cullingMask = 1 << layer;
         pointerCamera.backgroundColor = new Color(0, 0, 0, 0);
         pointerCamera.depth = 10;
-        PointerHand.Build(1.1f, layer, new Color(0.36f, 0.55f, 0.95f, 1));
+        PointerHand.Build(0.62f, layer, new Color(0.36f, 0.55f, 0.95f, 1));
 
         var overlay = new GameObject("Pointer Overlay");
         var overlayCanvas = overlay.AddComponent<Canvas>();

@@ -35,11 +35,11 @@ public static partial class CharacterParts
                 b.RoundedBox(centre, radii, 0.11f, c, s);
                 break;
             case Torso.pear:
-                b.Ellipsoid(centre, radii, c, s, null, 20, 12);
+                b.Ellipsoid(centre, radii, c, s, null, 16, 9);
                 b.Ellipsoid(centre + new Vector3(0, 0.16f, 0), new(0.22f, 0.2f, 0.19f), c, s, null, 16, 9);
                 break;
             default:
-                b.Ellipsoid(centre, radii, c, s, null, 20, 12);
+                b.Ellipsoid(centre, radii, c, s, null, 16, 9);
                 break;
         }
     }
@@ -84,19 +84,19 @@ public static partial class CharacterParts
         foreach (var (upper, lower, hand, side) in new[] { (B.upperArmL, B.lowerArmL, B.handL, 1f), (B.upperArmR, B.lowerArmR, B.handR, -1f) })
         {
             float t = thickness;
-            k.Skin(upper).Capsule(Vector3.Zero, new(0, -0.2f, 0), 0.07f * t, 0.062f * t, CharacterKit.skinVertex, Shading.Matte);
-            k.Skin(lower).Capsule(Vector3.Zero, new(0, -0.16f, 0), 0.062f * t, 0.056f * t, CharacterKit.skinVertex, Shading.Matte);
+            k.Skin(upper).Capsule(Vector3.Zero, new(0, -0.21f, 0), 0.07f * t, 0.062f * t, CharacterKit.skinVertex, Shading.Matte);
+            k.Skin(lower).Capsule(Vector3.Zero, new(0, -0.17f, 0), 0.062f * t, 0.056f * t, CharacterKit.skinVertex, Shading.Matte);
             if (sleeve is { } s)
             {
                 k.Detail(upper).Capsule(new(0, 0.02f, 0), new(0, -0.13f, 0), 0.082f * t, 0.076f * t, s, Shading.Matte);
-                if (longSleeves) k.Detail(lower).Capsule(new(0, 0.01f, 0), new(0, -0.13f, 0), 0.071f * t, 0.066f * t, s, Shading.Matte);
+                if (longSleeves) k.Detail(lower).Capsule(new(0, 0.01f, 0), new(0, -0.14f, 0), 0.071f * t, 0.066f * t, s, Shading.Matte);
             }
             var h = hands == null ? k.Skin(hand) : k.Detail(hand);
             var hc = hands ?? CharacterKit.skinVertex;
             float r = 0.082f * handSize;
-            h.Ellipsoid(new(0, -0.06f * handSize, 0), new(r, r * 1.08f, r * 0.85f), hc, Shading.Matte, null, 14, 8);
+            h.Ellipsoid(new(0, -0.06f * handSize, 0), new(r, r * 1.08f, r * 0.85f), hc, Shading.Matte, null, 10, 6);
             // the thumb, forward and a little inward
-            h.Sphere(new(-side * 0.035f * handSize, -0.035f * handSize, -0.065f * handSize), 0.036f * handSize, hc, Shading.Matte, 10, 6);
+            h.Sphere(new(-side * 0.035f * handSize, -0.035f * handSize, -0.065f * handSize), 0.036f * handSize, hc, Shading.Matte, 8, 5);
         }
     }
 
@@ -115,7 +115,7 @@ public static partial class CharacterParts
             var f = feet == null ? k.Skin(foot) : k.Detail(foot);
             var fc = feet ?? CharacterKit.skinVertex;
             if (shoes) f.RoundedBox(new(0, 0.0f, -0.05f), new(0.095f, 0.06f, 0.14f), 0.055f, fc, Shading.Satin);
-            else f.Ellipsoid(new(0, 0.01f, -0.05f), new(0.097f, 0.066f, 0.14f), fc, Shading.Matte, null, 14, 8);
+            else f.Ellipsoid(new(0, 0.01f, -0.05f), new(0.097f, 0.066f, 0.14f), fc, Shading.Matte, null, 12, 6);
         }
     }
 
@@ -124,7 +124,7 @@ public static partial class CharacterParts
     {
         k.headRadii = radii;
         k.headCentre = centre ?? Vector3.Zero;
-        k.Skin(B.headCenter).Ellipsoid(k.headCentre, radii, CharacterKit.skinVertex, Shading.Matte, null, 28, 18);
+        k.Skin(B.headCenter).Ellipsoid(k.headCentre, radii, CharacterKit.skinVertex, Shading.Matte, null, 22, 12);
     }
 
     /// <summary>A lighter patch over part of the head (a panda's face, a fox's cheeks) drawn on the head itself.</summary>

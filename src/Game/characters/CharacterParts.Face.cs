@@ -55,7 +55,7 @@ public static partial class CharacterParts
             case Eye.big:
             case Eye.sleepy:
             case Eye.sparkle:
-                b.Decal(face, at, half, Dome(at, half, 0), eyeWhite, Shading.Glossy, segments: 22, rings: 3);
+                b.Decal(face, at, half, Dome(at, half, 0), eyeWhite, Shading.Glossy, segments: 20, rings: 2);
                 if (iris is { } irisColour)
                 {
                     b.Decal(face, at + look, half * new Vector2(0.74f, 0.72f), Dome(at, half, 1), irisColour, Shading.Glossy, segments: 20, rings: 2);
@@ -68,7 +68,7 @@ public static partial class CharacterParts
                     // a heavy lid in the skin colour, its edge drawn in
                     var lidColour = lid ?? k.skin;
                     var lidCentre = at + new Vector2(0, half.Y * 0.62f);
-                    b.Decal(face, lidCentre, half * new Vector2(1.12f, 0.72f), Dome(at, half, 4), lidColour, Shading.Matte, segments: 22, rings: 3);
+                    b.Decal(face, lidCentre, half * new Vector2(1.12f, 0.72f), Dome(at, half, 4), lidColour, Shading.Matte, segments: 20, rings: 2);
                     var edge = Arc(lidCentre, half.X * 1.05f, half.Y * 0.7f, 190, 350, 9);
                     b.Stroke(face, edge, 1.1f * size, Dome(at, half, 5), ink, Shading.Matte);
                 }
@@ -143,7 +143,7 @@ public static partial class CharacterParts
                 var half = new Vector2(style == Mouth.grin ? width * 1.25f : width * 0.85f, h);
                 // a D: flat on top, round below
                 Func<Vector2, Vector2> dShape = u => new Vector2(u.X, u.Y > 0 ? u.Y * 0.18f : u.Y);
-                b.Decal(face, c, half, _ => 0.006f, mouthInside, Shading.Matte, shape: dShape, segments: 22, rings: 3);
+                b.Decal(face, c, half, _ => 0.006f, mouthInside, Shading.Matte, shape: dShape, segments: 20, rings: 2);
                 b.Decal(face, c + new Vector2(0, -h * 0.55f), new Vector2(half.X * 0.55f, h * 0.32f), _ => 0.0085f, tongue, Shading.Matte,
                     shape: u => new Vector2(u.X, MathF.Max(u.Y, -0.9f)), segments: 16, rings: 2);
                 if (style == Mouth.grin)

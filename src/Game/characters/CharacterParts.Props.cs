@@ -23,7 +23,7 @@ public static partial class CharacterParts
 
     private static Vector3 Top(CharacterKit k) => k.headCentre + new Vector3(0, k.headRadii.Y, 0);
 
-    public static void EarsOf(CharacterKit k, Ears style, Color? inner = null, Color? outer = null, float size = 1, float spread = 1)
+    public static void EarsOf(CharacterKit k, Ears style, Color? inner = null, Color? outer = null, float size = 1, float spread = 1, float? pitch = null)
     {
         var prop = k.Prop("Ears", sharesSkin: outer == null);
         var head = HeadOf(k);
@@ -49,8 +49,8 @@ public static partial class CharacterParts
                 }
                 case Ears.pointed:
                 {
-                    var (p, n) = head.Point(side * 34 * spread, 46);
-                    var dir = Vector3.Normalize(n + new Vector3(side * 0.1f, 0.9f, 0));
+                    var (p, n) = head.Point(side * 34 * spread, pitch ?? 46);
+                    var dir = Vector3.Normalize(n + new Vector3(side * 0.1f, pitch is { } low && low < 30 ? 0.5f : 0.9f, 0));
                     var start = p - n * 0.06f;
                     shell.Cone(start, start + dir * 0.34f * size, 0.15f * size, shellColour, Shading.Matte, 16, 0.02f, 0.45f);
                     if (inner is { } c)
@@ -146,7 +146,7 @@ public static partial class CharacterParts
         {
             float a = (90 + i * 72) * MathF.PI / 180;
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
-            b.Cone(dir * radius * 0.2f, dir * radius, radius * 0.32f, colour, Shading.Soft, 8, 0.006f, 0.45f);
+            b.Cone(dir * radius * 0.2f, dir * radius, radius * 0.32f, colour, Shading.Soft, 8, 0, 0.45f);
         }
     }
 
@@ -194,7 +194,7 @@ public static partial class CharacterParts
             {
                 float a = (90 + i * 72) * MathF.PI / 180;
                 var rim = new Vector3(MathF.Cos(a) * 0.22f, 0.09f, MathF.Sin(a) * 0.22f);
-                m.Cone(rim, rim + new Vector3(0, 0.13f, 0), 0.06f, gold, Shading.Glossy, 10, 0.02f);
+                m.Cone(rim, rim + new Vector3(0, 0.13f, 0), 0.06f, gold, Shading.Glossy, 10);
                 m.Sphere(rim + new Vector3(0, 0.15f, 0), 0.028f, gold, Shading.Glossy, 8, 5);
             }
             m.Sphere(new Vector3(0, 0.05f, -0.24f), 0.04f, gem, Shading.Glossy, 10, 6);
@@ -242,7 +242,7 @@ public static partial class CharacterParts
         {
             var (p, n) = face.Point(side * spacing, pitch, 0.045f);
             centres.Add(p);
-            b.Torus(p, 0.115f * size, 0.016f, frame, Shading.Glossy, MeshBuilder.Facing(n), 0, MathF.Tau, 26, 6);
+            b.Torus(p, 0.115f * size, 0.016f, frame, Shading.Glossy, MeshBuilder.Facing(n), 0, MathF.Tau, 20, 5);
             var (ear, _) = face.Point(side * 64, pitch + 4, 0.01f);
             b.Capsule(p + new Vector3(side * 0.11f * size, 0.02f, 0), ear, 0.012f, 0.012f, frame, Shading.Glossy, 6, 1);
         }
@@ -333,9 +333,9 @@ public static partial class CharacterParts
         {
             float a = MathF.Tau * i / tufts + 0.2f;
             var at = k.headCentre + new Vector3(MathF.Cos(a) * (r.X + reach), MathF.Sin(a) * (r.Y + reach), 0.12f);
-            b.Sphere(at, puff, colour, Shading.Matte, 12, 7);
+            b.Sphere(at, puff, colour, Shading.Matte, 10, 6);
         }
-        b.Ellipsoid(k.headCentre + new Vector3(0, 0, 0.16f), new Vector3(r.X + reach, r.Y + reach, 0.2f), colour, Shading.Matte, null, 20, 10);
+        b.Ellipsoid(k.headCentre + new Vector3(0, 0, 0.16f), new Vector3(r.X + reach, r.Y + reach, 0.2f), colour, Shading.Matte, null, 16, 8);
     }
 
     /// <summary>A domed cap over the top of the head with spots drawn on it (a mushroom).</summary>
@@ -385,7 +385,7 @@ public static partial class CharacterParts
         var b = k.Prop("Hair").Detail(B.headCenter);
         var r = k.headRadii;
         float tip = style == HairStyle.slick ? 24 : 34;
-        b.Ellipsoid(k.headCentre, r * 1.045f, colour, Shading.Satin, Quaternion.CreateFromAxisAngle(Vector3.UnitX, tip * MathF.PI / 180), 26, 10, 0.5f);
+        b.Ellipsoid(k.headCentre, r * 1.045f, colour, Shading.Satin, Quaternion.CreateFromAxisAngle(Vector3.UnitX, tip * MathF.PI / 180), 22, 8, 0.5f);
         var head = HeadOf(k);
         if (style != HairStyle.slick)
             foreach (float yaw in new[] { -28f, -10f, 9f, 27f })

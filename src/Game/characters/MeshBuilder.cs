@@ -47,7 +47,7 @@ public sealed class MeshBuilder
     /// <summary>A sphere stretched to <paramref name="radii"/>, turned by <paramref name="rotation"/>.</summary>
     /// <remarks>With <paramref name="cap"/> below 1 only that part of it, measured down from the top, is made (a dome).</remarks>
     public MeshBuilder Ellipsoid(Vector3 centre, Vector3 radii, Color color, Shading shading, Quaternion? rotation = null,
-        int segments = 16, int rings = 10, float cap = 1)
+        int segments = 12, int rings = 7, float cap = 1)
     {
         var q = rotation ?? Quaternion.Identity;
         Grid(segments, rings, (i, j) =>
@@ -60,12 +60,12 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public MeshBuilder Sphere(Vector3 centre, float radius, Color color, Shading shading, int segments = 16, int rings = 10) =>
+    public MeshBuilder Sphere(Vector3 centre, float radius, Color color, Shading shading, int segments = 12, int rings = 7) =>
         Ellipsoid(centre, new Vector3(radius), color, shading, null, segments, rings);
 
     /// <summary>A rounded limb from <paramref name="a"/> to <paramref name="b"/>, its radius going from <paramref name="radiusA"/> to <paramref name="radiusB"/>.</summary>
     public MeshBuilder Capsule(Vector3 a, Vector3 b, float radiusA, float radiusB, Color color, Shading shading,
-        int segments = 12, int capRings = 4)
+        int segments = 9, int capRings = 2)
     {
         var axis = b - a;
         float length = axis.Length();
@@ -92,7 +92,7 @@ public sealed class MeshBuilder
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         var inner = half - new Vector3(radius);
         // more samples near the edges, where the surface turns
-        float[] steps = { -1f, -0.6f, -0.25f, 0f };
+        float[] steps = { -1f, -0.45f, 0f };
         var axes = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
         for (int face = 0; face < 6; face++)
         {
@@ -125,8 +125,8 @@ public sealed class MeshBuilder
     private static float[] Coordinates(float inner, float radius, float[] steps)
     {
         var list = new List<float>();
+        // a flat face needs no points in its middle
         foreach (float s in steps) list.Add(-inner + s * radius);
-        if (inner > 1e-4f) list.Add(0);
         for (int k = steps.Length - 1; k >= 0; k--) list.Add(inner - steps[k] * radius);
         // a flat box repeats its middle: keep each coordinate once
         return list.Distinct().ToArray();
@@ -154,13 +154,14 @@ public sealed class MeshBuilder
             return (baseCentre + Vector3.Transform(p, q), Vector3.Transform(n, q));
         }, color, shading);
         Disc(baseCentre, radius, -axis / height, q, color, shading, segments, depth);
-        if (tipRadius > 0) Sphere(baseCentre + Vector3.Transform(new Vector3(0, capHeight, 0), q), topRadius * 1.05f, color, shading, 10, 6);
+        // a tip too small to see round is left flat
+        if (tipRadius > 0 && topRadius > 0.012f) Sphere(baseCentre + Vector3.Transform(new Vector3(0, capHeight, 0), q), topRadius * 1.05f, color, shading, 8, 5);
         return this;
     }
 
     /// <summary>A ring (or, with an arc, part of one) in the local XY plane, facing −Z; open arcs end in round caps.</summary>
     public MeshBuilder Torus(Vector3 centre, float major, float minor, Color color, Shading shading, Quaternion? rotation = null,
-        float arcFrom = 0, float arcTo = MathF.Tau, int segments = 24, int sides = 8)
+        float arcFrom = 0, float arcTo = MathF.Tau, int segments = 20, int sides = 6)
     {
         var q = rotation ?? Quaternion.Identity;
         Grid(sides, segments, (i, j) =>
@@ -201,7 +202,7 @@ public sealed class MeshBuilder
     /// <paramref name="shape"/> may bend the unit disc first (a D-shaped grin, a crescent).
     /// </summary>
     public MeshBuilder Decal(Surface surface, Vector2 centre, Vector2 half, Func<Vector2, float> lift, Color color, Shading shading,
-        float tilt = 0, Func<Vector2, Vector2>? shape = null, int segments = 18, int rings = 3)
+        float tilt = 0, Func<Vector2, Vector2>? shape = null, int segments = 16, int rings = 2)
     {
         float c = MathF.Cos(tilt * MathF.PI / 180), s = MathF.Sin(tilt * MathF.PI / 180);
         Grid(segments, rings, (i, j) =>

@@ -40,7 +40,7 @@ public static class PointerHand
         Piece("palm", wrist, palm, glove, layer);
         var cuff = new MeshBuilder();
         cuff.With(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateScale(1, 1, 1), m => m.Torus(new Vector3(0, 0, 0.02f), 0.24f, 0.085f, white, Shading.Satin, null, 0, MathF.Tau, 24, 8));
-        cuff.Capsule(new Vector3(0, -0.04f, 0), new Vector3(0, -3.2f, 0), 0.24f, 0.26f, sleeve, Shading.Matte, 16, 3);
+        cuff.Capsule(new Vector3(0, -0.04f, 0), new Vector3(0, -0.42f, 0), 0.23f, 0.25f, sleeve, Shading.Matte, 16, 3);
         Piece("cuff and sleeve", wrist, cuff, glove, layer);
 
         foreach (var (name, x, lengths, radius) in fingers)

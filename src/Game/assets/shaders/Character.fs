@@ -6,9 +6,9 @@
 in vec4 fragColor;
 in vec3 fragNormal;
 in vec2 fragShading;
-in vec3 toViewer;
-in vec3 toLight;
-in vec3 cameraUp;
+flat in vec3 toViewer;
+flat in vec3 toLight;
+flat in vec3 cameraUp;
 
 uniform float _CharacterOpacity;
 uniform float _OpacityIsEffective;

@@ -13,9 +13,9 @@ uniform mat4 mvp;
 out vec4 fragColor;
 out vec3 fragNormal;
 out vec2 fragShading;   // x: how lit, y: gloss (see Shading in the game)
-out vec3 toViewer;
-out vec3 toLight;
-out vec3 cameraUp;
+flat out vec3 toViewer;
+flat out vec3 toLight;
+flat out vec3 cameraUp;
 
 void main()
 {
