@@ -1,3 +1,4 @@
+using System.Numerics;
 using static Wobblewords.Game.Characters.CharacterBones;
 
 namespace Wobblewords.Game.Characters;
@@ -30,16 +31,22 @@ public static class CharacterClips
         (new List<CharacterClip> { Breathe(), Sway(), Bounce(), LookAround(), HandsBehind() },
          new List<CharacterClip> { HappyHop(), DiscoPoint(), Robot(), Twist(), ArmWave(), Spin(), VictoryLeap() });
 
-    /// <summary>A key per step of a sine wave over the clip: for motions that simply swing.</summary>
-    private static CharacterClip Swing(this CharacterClip c, string bone, float x, float y, float z, float phase = 0, int cycles = 1, bool move = false)
+    /// <summary>
+    /// A key per step of a sine wave over the clip, swinging by (x, y, z) either side of
+    /// <paramref name="around"/>: for motions that simply sway. A bone swings round one place only
+    /// (keys at the same time replace each other), so a held arm that also sways says where it is held.
+    /// </summary>
+    private static CharacterClip Swing(this CharacterClip c, string bone, float x, float y, float z, float phase = 0, int cycles = 1, bool move = false,
+        Vector3 around = default)
     {
         int steps = 8 * cycles;
         for (int i = 0; i <= steps; i++)
         {
             float t = c.length * i / steps;
             float s = MathF.Sin(MathF.Tau * (cycles * t / c.length + phase));
-            if (move) c.Move(bone, t, x * s, y * s, z * s);
-            else c.Turn(bone, t, x * s, y * s, z * s);
+            var value = around + new Vector3(x, y, z) * s;
+            if (move) c.Move(bone, t, value);
+            else c.Turn(bone, t, value);
         }
         return c;
     }
@@ -53,7 +60,8 @@ public static class CharacterClips
         .Swing(head, -2, 0, 3, phase: 0.15f)
         .Swing(upperArmL, 0, 0, 3, phase: 0.1f)
         .Swing(upperArmR, 0, 0, -3, phase: 0.1f)
-        .Swing(hips, 0, 0.008f, 0, phase: 0.25f, move: true);
+        .Swing(hips, 0, 0.008f, 0, phase: 0.25f, move: true)
+        .Swing(tail, 0, 0, 10);
 
     private static CharacterClip Sway() => new CharacterClip("Idle Sway", 2.6f, loop: true)
         .Swing(hips, 0, 0, 4)
@@ -62,7 +70,8 @@ public static class CharacterClips
         .Swing(upperArmL, 9, 0, 2)
         .Swing(upperArmR, -9, 0, -2)
         .Swing(upperLegL, 0, 0, -4)
-        .Swing(upperLegR, 0, 0, -4);
+        .Swing(upperLegR, 0, 0, -4)
+        .Swing(tail, 0, 0, 18, phase: 0.3f);
 
     private static CharacterClip Bounce() => new CharacterClip("Idle Bounce", 1.1f, loop: true)
         .Swing(hips, 0, 0.018f, 0, phase: 0.25f, cycles: 2, move: true)
@@ -72,7 +81,8 @@ public static class CharacterClips
         .Swing(lowerLegR, -7, 0, 0, phase: -0.25f, cycles: 2)
         .Swing(head, 4, 0, 0, phase: 0.1f, cycles: 2)
         .Swing(upperArmL, 0, 0, 7)
-        .Swing(upperArmR, 0, 0, 7);
+        .Swing(upperArmR, 0, 0, -7)
+        .Swing(tail, 0, 0, 14, cycles: 2);
 
     private static CharacterClip LookAround()
     {
@@ -95,7 +105,7 @@ public static class CharacterClips
     private static CharacterClip HappyHop()
     {
         var c = new CharacterClip("Happy Hop", 0.8f, loop: true);
-        foreach (var (t, up, arms, tuck) in new[] { (0f, 0f, 0f, 0f), (0.1f, -0.03f, 10f, 12f), (0.25f, 0.16f, 150f, 28f), (0.4f, 0.2f, 160f, 36f), (0.55f, 0.08f, 120f, 10f), (0.7f, -0.03f, 20f, 14f), (0.8f, 0f, 0f, 0f) })
+        foreach (var (t, up, arms, tuck) in new[] { (0f, 0f, 0f, 0f), (0.1f, -0.03f, 10f, 12f), (0.25f, 0.16f, 118f, 28f), (0.4f, 0.2f, 126f, 36f), (0.55f, 0.08f, 100f, 10f), (0.7f, -0.03f, 20f, 14f), (0.8f, 0f, 0f, 0f) })
         {
             c.Move(root, t, 0, up, 0);
             c.Turn(upperArmL, t, 0, 0, arms).Turn(upperArmR, t, 0, 0, -arms);
@@ -127,23 +137,24 @@ public static class CharacterClips
     private static CharacterClip Robot()
     {
         var c = new CharacterClip("Robot", 2.4f, loop: true);
-        void Pose(float t, float leftElbow, float rightElbow, float look)
+        // elbows square, forearms up or down, turned in sharp moves and holds
+        void Pose(float t, float leftForearm, float rightForearm, float look)
         {
-            c.Turn(upperArmL, t, 0, 0, 12).Turn(lowerArmL, t, leftElbow, 0, 0);
-            c.Turn(upperArmR, t, 0, 0, -12).Turn(lowerArmR, t, rightElbow, 0, 0);
+            c.Turn(upperArmL, t, 0, 0, 66).Turn(lowerArmL, t, 0, 0, leftForearm);
+            c.Turn(upperArmR, t, 0, 0, -66).Turn(lowerArmR, t, 0, 0, -rightForearm);
             c.Turn(head, t, 0, look * 28, 0).Turn(chest, t, 0, -look * 8, 0);
             c.Move(hips, t, 0, look == 0 ? 0 : -0.02f, 0);
         }
-        // sharp moves and holds: each pose is keyed where it is reached and where it is left
-        var poses = new[] { (0f, 0f, 0f), (90f, 20f, 1f), (20f, 95f, -1f), (95f, 90f, 0f) };
-        Pose(0, 0, 0, 0);
+        // each pose is keyed where it is reached and where it is left
+        var poses = new[] { (90f, -70f, 0f), (90f, 90f, 1f), (-70f, 90f, -1f), (-70f, -70f, 0f) };
+        Pose(0, 90, -70, 0);
         for (int i = 0; i < poses.Length; i++)
         {
             var (l, r, look) = poses[i];
             Pose(i * 0.6f + 0.1f, l, r, look);
             Pose(i * 0.6f + 0.5f, l, r, look);
         }
-        Pose(2.4f, 0, 0, 0);
+        Pose(2.4f, 90, -70, 0);
         return c;
     }
 
@@ -151,8 +162,8 @@ public static class CharacterClips
         .Swing(hips, 0, 26, 0, cycles: 2)
         .Swing(chest, 0, -34, 0, cycles: 2)
         .Swing(head, 0, 12, 0, cycles: 2)
-        .Hold(upperArmL, 35, 0, 35).Hold(upperArmR, 35, 0, -35)
-        .Hold(lowerArmL, 60, 0, 0).Hold(lowerArmR, 60, 0, 0)
+        .Hold(upperArmL, 10, 0, 52).Hold(upperArmR, 10, 0, -52)
+        .Hold(lowerArmL, 20, 0, 70).Hold(lowerArmR, 20, 0, -70)
         .Swing(hips, 0, -0.035f, 0, phase: 0.25f, cycles: 4, move: true)
         .Swing(upperLegL, 12, 0, 0, phase: 0.25f, cycles: 4)
         .Swing(upperLegR, 12, 0, 0, phase: 0.25f, cycles: 4)
@@ -162,11 +173,10 @@ public static class CharacterClips
     private static CharacterClip ArmWave()
     {
         var c = new CharacterClip("Arm Wave", 1.4f, loop: true)
-            .Hold(upperArmL, 0, 0, 150).Hold(upperArmR, 0, 0, -150)
-            .Swing(upperArmL, 0, 0, 14)
-            .Swing(upperArmR, 0, 0, 14)
-            .Swing(lowerArmL, 0, 0, 25, phase: 0.1f)
-            .Swing(lowerArmR, 0, 0, 25, phase: 0.1f)
+            .Swing(upperArmL, 0, 0, 16, around: new Vector3(0, 0, 118))
+            .Swing(upperArmR, 0, 0, 16, around: new Vector3(0, 0, -118))
+            .Swing(lowerArmL, 0, 0, 28, phase: 0.1f, around: new Vector3(0, 0, 10))
+            .Swing(lowerArmR, 0, 0, 28, phase: 0.1f, around: new Vector3(0, 0, -10))
             .Swing(hips, 0, 0, -8)
             .Swing(spine, 0, 0, 10)
             .Swing(head, 0, 0, 10, phase: 0.05f)
@@ -190,7 +200,7 @@ public static class CharacterClips
     private static CharacterClip VictoryLeap()
     {
         var c = new CharacterClip("Victory Leap", 1.4f, loop: false);
-        foreach (var (t, up, crouch, arms) in new[] { (0f, 0f, 0f, 0f), (0.25f, -0.06f, 30f, -10f), (0.5f, 0.3f, 10f, 165f), (0.75f, 0.22f, 24f, 160f), (0.95f, -0.05f, 32f, 140f), (1.2f, 0f, 0f, 145f), (1.4f, 0f, 0f, 145f) })
+        foreach (var (t, up, crouch, arms) in new[] { (0f, 0f, 0f, 0f), (0.25f, -0.06f, 30f, -10f), (0.5f, 0.3f, 10f, 124f), (0.75f, 0.22f, 24f, 120f), (0.95f, -0.05f, 32f, 108f), (1.2f, 0f, 0f, 114f), (1.4f, 0f, 0f, 114f) })
         {
             c.Move(root, t, 0, up, 0);
             c.Turn(upperLegL, t, crouch, 0, 0).Turn(upperLegR, t, crouch, 0, 0);
