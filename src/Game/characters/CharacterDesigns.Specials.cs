@@ -7,9 +7,6 @@ namespace Wobblewords.Game.Characters;
 // Characters 9 to 17: machines, creatures and costumes.
 public static partial class CharacterDesigns
 {
-    /// <summary>The front of the box torso, flat, for badges and panels.</summary>
-    private static Surface BoxFront => Surface.Flat(new Vector3(0, 0.17f, -0.212f), 0.25f);
-
     private static void Panel(CharacterKit k, Color panel, params Color[] lights)
     {
         var b = k.Detail(B.spine);
@@ -174,8 +171,8 @@ public static partial class CharacterDesigns
         var red = H("#E03A4F");
         var gold = H("#F2C14E");
         Body(k, Torso.box, steel, Shading.Glossy);
-        foreach (var path in new[] { new[] { new Vector2(0, 28), new Vector2(0, -30) }, new[] { new Vector2(-16, 8), new Vector2(16, 8) } })
-            k.Detail(B.spine).Stroke(BoxFront, path, 3.2f, _ => 0.006f, gold, Shading.Satin);
+        // a gold star on the breastplate
+        k.Detail(B.spine).With(Matrix4x4.CreateTranslation(new Vector3(0, 0.2f, -0.22f)), m => Star(m, 0.085f, gold));
         Pelvis(k, dark);
         Arms(k, sleeve: steel, longSleeves: true, hands: steel);
         Legs(k, trousers: steel, longTrousers: true, feet: dark, shoes: true);
@@ -195,9 +192,6 @@ public static partial class CharacterDesigns
             var (p, _) = head.Point(side * 80, -8, 0.02f);
             helmet.Ellipsoid(p, new Vector3(0.09f, 0.22f, 0.17f), steel, Shading.Glossy, null, 14, 8);
         }
-        var (top, _) = head.Point(0, 24, 0.05f);
-        var (bottom, _) = head.Point(0, -6, 0.05f);
-        helmet.Capsule(top, bottom, 0.028f, 0.022f, steel, Shading.Glossy, 8, 2);
         var crown = k.headCentre + new Vector3(0, r.Y * 1.08f, 0.04f);
         for (int i = 0; i < 3; i++)
             helmet.Ellipsoid(crown + new Vector3(0, 0.06f - i * 0.03f, 0.1f * i), new Vector3(0.07f, 0.16f - i * 0.02f, 0.1f), red, Shading.Matte,
