@@ -73,7 +73,7 @@ public class PortraitFrameBenchmarks
         }
     }, draw);
 
-    /// <summary>Makes the 27 rigs, poses them and renders them: the frame the brief limits.</summary>
+    /// <summary>Makes the 27 rigs, poses them and renders them: the frame that must stay under 150 ms.</summary>
     [Benchmark]
     public void RenderFrame() => RenderPortraits();
 
