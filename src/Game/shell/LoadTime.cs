@@ -1,11 +1,13 @@
+using Brix;
 using Wobblewords.Game.Words;
+using Catalogue = Wobblewords.Game.Characters.Characters;
 
 namespace Wobblewords.Game.Shell;
 
 /// <summary>
 /// The work that runs once per run, right after the first scene has loaded: the game's sounds and
-/// looks are registered, the word index builds its buckets on a worker, and the services that live
-/// for the whole run start up.
+/// looks are registered, the word index builds its buckets on a worker, the 27 characters start
+/// loading and the popup manager makes itself; later services add their own start-up here.
 /// </summary>
 public static class LoadTime
 {
@@ -30,6 +32,8 @@ public static class LoadTime
         // Sounds are made on a worker and the transition looks registered before anything asks for them.
         GameAssets.RegisterAll();
         Dictionary.InitDictionaries();
+        Catalogue.LoadCharacters();
+        PopupManager.Initialise();
         foreach (var operation in operations.ToArray())
         {
             try

@@ -1,5 +1,7 @@
 using Wobblewords.Game.Shell;
+using Brix;
 using Wobblewords.Game.Words;
+using Catalogue = Wobblewords.Game.Characters.Characters;
 
 namespace Wobblewords.Game.Tests.Shell;
 
@@ -25,6 +27,8 @@ public sealed class LoadTimeTests : IDisposable
         Assert.Single(host.LogLines, l => l.StartsWith("all dictionaries loaded successfully in"));
         Assert.True(Dictionary.Contains("JELLY"));
         Assert.NotNull(Resources.Load<AudioClip>(GameAssets.SoundPath("selectLetter")));
+        Assert.True(host.StepUntilWorkDone(() => Catalogue.allLoaded));
+        Assert.True(PopupManager.instance);
         Assert.Equal(new[] { "first", "after the broken one" }, order);
         Assert.Contains(host.LogLines, l => l.Contains("broken service"));
     }
