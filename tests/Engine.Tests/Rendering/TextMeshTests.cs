@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Tests.Text;
 
 namespace Wobblewords.Engine.Tests.Rendering;
 
@@ -20,16 +21,7 @@ public sealed class TextMeshTests : IDisposable
     }
 
     [Theory]
-    // anchor, then where the origin sits across (0 left … 1 right) and up (0 bottom … 1 top) the block
-    [InlineData(TextAnchor.upperLeft, 0, 1)]
-    [InlineData(TextAnchor.upperCenter, 0.5f, 1)]
-    [InlineData(TextAnchor.upperRight, 1, 1)]
-    [InlineData(TextAnchor.middleLeft, 0, 0.5f)]
-    [InlineData(TextAnchor.middleCenter, 0.5f, 0.5f)]
-    [InlineData(TextAnchor.middleRight, 1, 0.5f)]
-    [InlineData(TextAnchor.lowerLeft, 0, 0)]
-    [InlineData(TextAnchor.lowerCenter, 0.5f, 0)]
-    [InlineData(TextAnchor.lowerRight, 1, 0)]
+    [MemberData(nameof(AnchorCases.All), MemberType = typeof(AnchorCases))]
     public void TheAnchorPutsThatPointOfTheBlockOnThePosition(TextAnchor anchor, float across, float up)
     {
         foreach (var alignment in new[] { TextAlignment.left, TextAlignment.center, TextAlignment.right })

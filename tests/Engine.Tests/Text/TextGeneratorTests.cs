@@ -83,15 +83,7 @@ public sealed class TextGeneratorTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.upperLeft, 0, 1)]
-    [InlineData(TextAnchor.upperCenter, 0.5f, 1)]
-    [InlineData(TextAnchor.upperRight, 1, 1)]
-    [InlineData(TextAnchor.middleLeft, 0, 0.5f)]
-    [InlineData(TextAnchor.middleCenter, 0.5f, 0.5f)]
-    [InlineData(TextAnchor.middleRight, 1, 0.5f)]
-    [InlineData(TextAnchor.lowerLeft, 0, 0)]
-    [InlineData(TextAnchor.lowerCenter, 0.5f, 0)]
-    [InlineData(TextAnchor.lowerRight, 1, 0)]
+    [MemberData(nameof(AnchorCases.All), MemberType = typeof(AnchorCases))]
     public void AlignmentPlacesTheBlockInTheBox(TextAnchor anchor, float fx, float fy)
     {
         const float boxW = 300, boxH = 200;
