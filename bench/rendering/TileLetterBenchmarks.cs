@@ -2,10 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Graphics;
-using Wobblewords.Engine.Raylib.Hosting;
-using Wobblewords.Engine.Raylib.Rendering;
 using Wobblewords.Engine.Rendering;
-using static Raylib_cs.Raylib;
 
 namespace Wobblewords.Bench.Rendering;
 
@@ -19,32 +16,22 @@ namespace Wobblewords.Bench.Rendering;
 public class TileLetterBenchmarks
 {
     private const int letters = 55;
-    private const int windowHeight = 1040;
     private const float orthographicSize = 5.5f;
 
     /// <summary>The letters' em on screen, in pixels (the board shows them at about 48).</summary>
     [Params(48, 120)]
     public int emPixels;
 
-    private WorldRenderPass pass = null!;
+    private BoardWindow window = null!;
     private Camera camera = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (!Display.IsAvailable()) throw new InvalidOperationException(Display.missingMessage);
-        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        InitWindow(480, windowHeight, "tile letter benchmark");
-        Runtime.Reset();
-        Screen.SetSize(480, windowHeight);
-        pass = new WorldRenderPass();
+        window = new BoardWindow("tile letter benchmark", orthographicSize);
+        camera = window.camera;
 
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.mainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = orthographicSize;
-
-        float pixelsPerUnit = windowHeight / (2 * orthographicSize);
+        float pixelsPerUnit = BoardWindow.height / (2 * orthographicSize);
         for (int i = 0; i < letters; i++)
         {
             int row = i / 6, column = i % 6;
@@ -57,13 +44,7 @@ public class TileLetterBenchmarks
         }
     }
 
-    private void Frame()
-    {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.White);
-        pass.Draw();
-        EndDrawing();
-    }
+    private void Frame() => window.DrawFrame(Raylib_cs.Color.White);
 
     [Benchmark]
     public void LettersPerspective()
@@ -82,7 +63,6 @@ public class TileLetterBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        pass.Dispose();
-        CloseWindow();
+        window.Dispose();
     }
 }

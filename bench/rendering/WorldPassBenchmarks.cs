@@ -2,8 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Graphics;
-using Wobblewords.Engine.Raylib.Hosting;
-using Wobblewords.Engine.Raylib.Rendering;
 using Wobblewords.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -24,7 +22,7 @@ public class WorldPassBenchmarks
     [Params(16, 32)]
     public int rimVertices;
 
-    private WorldRenderPass pass = null!;
+    private BoardWindow window = null!;
     private Camera camera = null!;
     private readonly List<(Mesh mesh, Vector3[] rest, float phase)> wobbling = new();
     private RenderTexture portrait = null!;
@@ -34,17 +32,8 @@ public class WorldPassBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (!Display.IsAvailable()) throw new InvalidOperationException(Display.missingMessage);
-        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        InitWindow(480, 1040, "world pass benchmark");
-        Runtime.Reset();
-        Screen.SetSize(480, 1040);
-        pass = new WorldRenderPass();
-
-        var cameraObject = new GameObject("Main Camera") { tag = Camera.mainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 5.5f;
+        window = new BoardWindow("world pass benchmark", 5.5f);
+        camera = window.camera;
 
         var tileMaterial = new Material(Shader.Unlit);
         for (int i = 0; i < tiles; i++)
@@ -104,10 +93,7 @@ public class WorldPassBenchmarks
     private void Frame()
     {
         Wobble();
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        pass.Draw();
-        EndDrawing();
+        window.DrawFrame(Raylib_cs.Color.Black);
     }
 
     /// <summary>What a frame costs with nothing drawn: clearing and presenting the window.</summary>
@@ -145,7 +131,6 @@ public class WorldPassBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        pass.Dispose();
-        CloseWindow();
+        window.Dispose();
     }
 }
