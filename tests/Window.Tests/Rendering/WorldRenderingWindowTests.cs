@@ -17,25 +17,6 @@ public sealed class WorldRenderingWindowTests : IDisposable
         temp.Dispose();
     }
 
-    /// <summary>Reads the portrait back a few frames in, while the window is open.</summary>
-    private sealed class ReadBack : Component
-    {
-        public RenderTexture? source;
-        public Texture2D? copy;
-        private int frames;
-
-        protected override void Update()
-        {
-            if (++frames != 5 || source == null) return;
-            var before = RenderTexture.active;
-            RenderTexture.active = source;
-            copy = new Texture2D(source.Width, source.Height);
-            copy.ReadPixels(new Rect(0, 0, source.Width, source.Height), 0, 0);
-            copy.Apply();
-            RenderTexture.active = before;
-        }
-    }
-
     private static void AssertColour(Color32 expected, uint actual, int tolerance, string what)
     {
         var c = new Color32((byte)(actual >> 24), (byte)(actual >> 16), (byte)(actual >> 8), (byte)actual);
@@ -55,15 +36,16 @@ public sealed class WorldRenderingWindowTests : IDisposable
         if (File.Exists(shot)) File.Delete(shot);
 
         WorldTestScene? scene = null;
-        ReadBack? reader = null;
+        RenderTextureReadBack? reader = null;
         var host = new RaylibHost(new RaylibHostOptions { width = 480, height = 640, frames = 8, screenshotPath = shot });
         int exit = host.Run(() =>
         {
             // the world draws underneath the drawables: they must not clear it away
             host.Drawables!.background = null;
             scene = WorldTestScene.Build();
-            reader = new GameObject("reader").AddComponent<ReadBack>();
+            reader = new GameObject("reader").AddComponent<RenderTextureReadBack>();
             reader.source = scene.portrait;
+            reader.onFrame = 5;
         });
         Assert.Equal(0, exit);
         Assert.NotNull(scene);

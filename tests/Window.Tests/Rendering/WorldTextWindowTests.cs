@@ -110,31 +110,12 @@ public sealed class WorldTextWindowTests : IDisposable
         }
     }
 
-    /// <summary>Reads the camera's render texture back a few frames in, while the window is open.</summary>
-    private sealed class ReadBack : Component
-    {
-        public RenderTexture? source;
-        public Texture2D? copy;
-        private int frames;
-
-        protected override void Update()
-        {
-            if (++frames != 3 || source == null) return;
-            var before = RenderTexture.active;
-            RenderTexture.active = source;
-            copy = new Texture2D(source.Width, source.Height);
-            copy.ReadPixels(new Rect(0, 0, source.Width, source.Height), 0, 0);
-            copy.Apply();
-            RenderTexture.active = before;
-        }
-    }
-
     private sealed class LetterScene
     {
         public Camera camera = null!;
         public TextMesh letter = null!;
         public UIText canvasLetter = null!;
-        public ReadBack? reader;
+        public RenderTextureReadBack? reader;
     }
 
     /// <summary>Pixels per world unit at the letters' distance.</summary>
@@ -197,7 +178,7 @@ public sealed class WorldTextWindowTests : IDisposable
 
         if (target != null)
         {
-            s.reader = new GameObject("reader").AddComponent<ReadBack>();
+            s.reader = new GameObject("reader").AddComponent<RenderTextureReadBack>();
             s.reader.source = target;
         }
         return s;
