@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Wobblewords.Game.Assets.Audio;
+using Wobblewords.Assets.Audio;
 
 namespace Wobblewords.Bench.Audio;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Wobblewords.Game.Assets.Audio;
+using Wobblewords.Assets.Audio;
 
 namespace Wobblewords.Bench.Audio;
 

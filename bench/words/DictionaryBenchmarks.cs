@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Wobblewords.Game.Words;
+using Wobblewords.Words;
 
 namespace Wobblewords.Bench.Words;
 

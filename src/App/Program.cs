@@ -2,8 +2,8 @@ using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Raylib.Hosting;
 using Wobblewords.Engine.Scenes;
 using Wobblewords.Engine.Storage;
-using Wobblewords.Game.Assets.Audio;
-using Wobblewords.Game.Shell;
+using Wobblewords.Assets.Audio;
+using Wobblewords.Shell;
 
 namespace Wobblewords.App;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Brix;
 
-namespace Wobblewords.Game;
+namespace Wobblewords;
 
 /// <summary>
 /// Every class-level field of the game, reset in one place. Each class with statics adds its
@@ -39,10 +39,10 @@ public static class GameStatics
         UI.Haptics.ResetStatics();
         UI.Pulse.ResetStatics();
         UI.ShineWipe.ResetStatics();
-        Characters.Characters.ResetStatics();
-        Characters.CharacterAssets.ResetStatics();
-        Characters.CharacterMaterials.ResetStatics();
-        Characters.AvatarPoses.ResetStatics();
+        Cast.Characters.ResetStatics();
+        Cast.CharacterAssets.ResetStatics();
+        Cast.CharacterMaterials.ResetStatics();
+        Cast.AvatarPoses.ResetStatics();
         Profile.TitleMenu.ResetStatics();
     }
 }

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Tests;
+namespace Wobblewords.GameTests;
 
 /// <summary>The game keeps class-level state, so its tests run one at a time.</summary>
 [CollectionDefinition("Game", DisableParallelization = true)]

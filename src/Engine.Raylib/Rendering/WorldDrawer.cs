@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Wobblewords.Engine.Raylib.Text;
+using Wobblewords.Engine.Raylib.Typography;
 using Wobblewords.Engine.Rendering;
 using EngineColor = Wobblewords.Engine.Graphics.Color;
 using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
@@ -28,13 +28,13 @@ internal sealed class WorldDrawer
     private EngineTexture2D? particleTexture;
 
     private const int atlasSize = 96;
-    private readonly Dictionary<Wobblewords.Engine.Text.Font, Font> atlases = new();
+    private readonly Dictionary<Wobblewords.Engine.Typography.Font, Font> atlases = new();
 
     private readonly DistanceFieldText distance = new();
     private bool drawingDistance;
 
     /// <summary>Supplies a bitmap atlas for a font; set, 3D text draws from it instead of the distance atlases.</summary>
-    public Func<Wobblewords.Engine.Text.Font, Font>? fontFor;
+    public Func<Wobblewords.Engine.Typography.Font, Font>? fontFor;
 
     public Material DefaultMaterial => defaultMaterial;
 
@@ -249,7 +249,7 @@ internal sealed class WorldDrawer
     }
 
     /// <summary>A 96 px atlas of the font's file, loaded once, filtered bilinearly; Raylib's own font when it has no file.</summary>
-    private Font Atlas(Wobblewords.Engine.Text.Font font)
+    private Font Atlas(Wobblewords.Engine.Typography.Font font)
     {
         if (atlases.TryGetValue(font, out var atlas)) return atlas;
         atlas = font.IsFallback || !File.Exists(font.file)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Raylib.Hosting;
-using Wobblewords.Engine.Raylib.Text;
+using Wobblewords.Engine.Raylib.Typography;
 using Wobblewords.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using Material = Wobblewords.Engine.Rendering.Material;
@@ -75,7 +75,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     /// (crisp at any size); it falls back to a 96 px bitmap atlas of the font's file only where a
     /// distance atlas cannot serve (a material with its own shader, a font without a file, no distance-field shader).
     /// </summary>
-    public Func<Wobblewords.Engine.Text.Font, Font>? FontFor { get => drawer.fontFor; set => drawer.fontFor = value; }
+    public Func<Wobblewords.Engine.Typography.Font, Font>? FontFor { get => drawer.fontFor; set => drawer.fontFor = value; }
 
     /// <summary>Cameras drawn in the last frame.</summary>
     public int CamerasDrawn { get; private set; }

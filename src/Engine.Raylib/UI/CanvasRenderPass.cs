@@ -4,7 +4,7 @@ using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Raylib.Hosting;
 using Wobblewords.Engine.Raylib.Rendering;
-using Wobblewords.Engine.Raylib.Text;
+using Wobblewords.Engine.Raylib.Typography;
 using Wobblewords.Engine.UI;
 using static Raylib_cs.Raylib;
 using EngineColor = Wobblewords.Engine.Graphics.Color;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wobblewords.Engine.Graphics;
-using Wobblewords.Engine.Text;
+using Wobblewords.Engine.Typography;
 
 namespace Wobblewords.Engine.Rendering;
 

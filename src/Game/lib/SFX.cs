@@ -1,4 +1,4 @@
-using Wobblewords.Game.Profile;
+using Wobblewords.Profile;
 
 namespace Brix;
 

@@ -1,7 +1,7 @@
 using Brix;
-using Wobblewords.Game.Profile;
+using Wobblewords.Profile;
 
-namespace Wobblewords.Game.Match;
+namespace Wobblewords.Match;
 
 // The tile-type draw. The rest of the match controller lives beside it.
 public partial class GameController

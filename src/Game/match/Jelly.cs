@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.Match;
+namespace Wobblewords.Match;
 
 // Letter values, rare letters and the letter draw of the tile. The rest of the tile lives with
 // the board.

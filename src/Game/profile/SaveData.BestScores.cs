@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 public static partial class SaveData
 {

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 public static partial class SaveData
 {

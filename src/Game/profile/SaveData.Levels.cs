@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 public static partial class SaveData
 {

@@ -1,7 +1,7 @@
 using Brix;
 using Wobblewords.Engine.Serialization;
 
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 public static partial class SaveData
 {

@@ -1,6 +1,6 @@
 using Wobblewords.Engine.Serialization;
 
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 public static partial class SaveData
 {

@@ -1,7 +1,7 @@
 using Wobblewords.Engine.Serialization;
 using Wobblewords.Engine.Storage;
 
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 /// <summary>
 /// Owner of the one profile of the run. The first read of <see cref="profile"/> loads it from the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brix;
 using Wobblewords.Engine.UI;
-using Wobblewords.Game.Characters;
+using Wobblewords.Cast;
 
-namespace Wobblewords.Game.Profile;
+namespace Wobblewords.Profile;
 
 public partial class TitleMenu
 {
@@ -37,13 +37,13 @@ public partial class TitleMenu
         offset++;
 
         int id = playerInfo.characterId;
-        if ((uint)id >= (uint)Characters.Characters.characters.Length)
+        if ((uint)id >= (uint)Cast.Characters.characters.Length)
         {
             // a profile from elsewhere: show the first character rather than nothing
             Log.Error($"TitleMenu.InitCharacterIcon - Invalid index {id}: showing character 0");
             id = 0;
         }
-        rig.GetComponent<Avatar>()?.Load(Characters.Characters.characters[id], playerInfo.poseId, image);
+        rig.GetComponent<Avatar>()?.Load(Cast.Characters.characters[id], playerInfo.poseId, image);
 
         var background = image.Transform.Parent?.GameObject.GetComponent<Image>();
         if (background != null) background.color = playerInfo.backgroundColour;

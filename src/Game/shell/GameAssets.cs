@@ -1,9 +1,9 @@
 using Brix;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Game.Assets.Audio;
-using Wobblewords.Game.Assets.Transitions;
+using Wobblewords.Assets.Audio;
+using Wobblewords.Assets.Transitions;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>
 /// Puts the game's made-in-code assets where the game looks for them, once per run: every sound

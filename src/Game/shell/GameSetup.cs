@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>The game's entry point for hosts: the scenes of the build, in build order, and the one to open first.</summary>
 public static class GameSetup
@@ -11,7 +11,7 @@ public static class GameSetup
         Add(StartScene.sceneName, StartScene.Build);
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
-        Add(Characters.CharacterGallery.sceneName, Characters.CharacterGallery.Build);
+        Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
     }
 
     private static void Add(string name, Action build)

@@ -1,8 +1,8 @@
 using Brix;
-using Wobblewords.Game.Words;
-using Catalogue = Wobblewords.Game.Characters.Characters;
+using Wobblewords.Cast;
+using Wobblewords.Words;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>
 /// The work that runs once per run, right after the first scene has loaded: the game's sounds and
@@ -32,7 +32,7 @@ public static class LoadTime
         // Sounds are made on a worker and the transition looks registered before anything asks for them.
         GameAssets.RegisterAll();
         Dictionary.InitDictionaries();
-        Catalogue.LoadCharacters();
+        Characters.LoadCharacters();
         PopupManager.Initialise();
         foreach (var operation in operations.ToArray())
         {

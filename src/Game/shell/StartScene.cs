@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>
 /// A small screen that shows the game is alive: a title that pops in letter by letter, a cluster

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>A dusk-coloured gradient with a few large, faint bubbles rising slowly behind everything.</summary>
 public class StartSceneBackdrop : Drawable

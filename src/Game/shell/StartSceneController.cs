@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>
 /// Lays the start screen out for the current window size every frame, wobbles the jelly under a

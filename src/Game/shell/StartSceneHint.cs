@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>A line of advice near the bottom that fades in and then breathes, so the screen never looks stuck.</summary>
 public class StartSceneHint : Drawable

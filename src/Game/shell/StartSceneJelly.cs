@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>
 /// One soft letter tile on the start screen. It drops in with an elastic bounce, breathes while

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>The start screen's colours: a dusk backdrop and sweet-shop jellies.</summary>
 public static class StartScenePalette

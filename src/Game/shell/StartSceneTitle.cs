@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>The game's name across the top: each letter pops in with a bounce, then bobs on a slow wave.</summary>
 public class StartSceneTitle : Drawable

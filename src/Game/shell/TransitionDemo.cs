@@ -1,7 +1,7 @@
 using Brix;
-using Wobblewords.Game.Assets.Transitions;
+using Wobblewords.Assets.Transitions;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>
 /// Developer scene (<c>--scene TransitionDemo</c>): two coloured screens that swap every couple of

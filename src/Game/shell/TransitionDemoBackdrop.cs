@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>A flat screen in one of two colours with a big label, so each change is easy to follow.</summary>
 public class TransitionDemoBackdrop : Drawable

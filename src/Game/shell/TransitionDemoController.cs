@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.Shell;
+namespace Wobblewords.Shell;
 
 /// <summary>Asks for the next screen, behind <see cref="next"/>, once this one has shown for its time.</summary>
 public class TransitionDemoController : Component

@@ -1,6 +1,6 @@
-using Wobblewords.Game.Profile;
+using Wobblewords.Profile;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// Plays a short haptic impact, if the player allows haptics. The impacts go to

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>Something that can play the game's three haptic impacts.</summary>
 public interface IHapticDevice

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// The desktop's haptic device: there is no motor to drive, so each impact is written to the log,

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Wobblewords.Engine.UI;
-using Text = Wobblewords.Engine.UI.Text;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// Sizes a message window to its message: the card grows to fit the text above the button row,

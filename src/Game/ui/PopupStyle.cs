@@ -1,11 +1,10 @@
 using System.Numerics;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Engine.Text;
+using Wobblewords.Engine.Typography;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Text = Wobblewords.Engine.UI.Text;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// The one look every popup shares: chunky rounded cards on a soft shadow, pill buttons with a

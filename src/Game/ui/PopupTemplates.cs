@@ -1,9 +1,8 @@
 using System.Numerics;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Text = Wobblewords.Engine.UI.Text;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// The windows of the general popups, built in code in the shared popup style and registered as

@@ -1,8 +1,8 @@
 using Brix;
+using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Text = Wobblewords.Engine.UI.Text;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 public static partial class Popups
 {

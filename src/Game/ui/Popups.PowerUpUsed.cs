@@ -2,7 +2,7 @@ using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 public static partial class Popups
 {

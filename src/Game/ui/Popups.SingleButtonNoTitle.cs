@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 public static partial class Popups
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>Queues the general popups in turn whenever none is showing, and on keys; see <see cref="PopupsScene"/>.</summary>
 public class PopupsDemo : Component

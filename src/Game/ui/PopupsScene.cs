@@ -4,7 +4,7 @@ using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// A developer scene for the popups: a mock board behind, and the general popups queued one after

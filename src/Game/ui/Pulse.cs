@@ -3,7 +3,7 @@ using Brix;
 using Wobblewords.Engine.Physics;
 using Wobblewords.Engine.Rendering;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// The shock wave that runs through the soft tiles when one pops: a soft ring that spreads out

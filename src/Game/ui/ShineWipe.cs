@@ -3,7 +3,7 @@ using System.Numerics;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>
 /// Every few seconds sweeps a glint across an image: after a random wait between

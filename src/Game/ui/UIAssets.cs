@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.UI;
+namespace Wobblewords.UI;
 
 /// <summary>Registers the interface's made-in-code templates (the popup windows, the pulse) with the resources.</summary>
 public static class UIAssets

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Words;
+namespace Wobblewords.Words;
 
 // Resolving blanks.
 //

@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.Words;
+namespace Wobblewords.Words;
 
 // The asynchronous check the selection uses while a player swipes.
 public static partial class Dictionary

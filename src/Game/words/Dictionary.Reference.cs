@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Words;
+namespace Wobblewords.Words;
 
 // The straightforward reference forms, word for word: brute-force trials over A to Z through Contains,
 // and the whole-list test as a scan. The game runs the faster forms; these stay as the reference

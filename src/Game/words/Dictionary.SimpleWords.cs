@@ -2,7 +2,7 @@
 // Made by tools/words/make_words.py from tools/words/simple-words.txt; edit those, not this.
 // </auto-generated>
 
-namespace Wobblewords.Game.Words;
+namespace Wobblewords.Words;
 
 public static partial class Dictionary
 {

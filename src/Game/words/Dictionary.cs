@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Brix;
 
-namespace Wobblewords.Game.Words;
+namespace Wobblewords.Words;
 
 /// <summary>
 /// The game's word authority: the word list, its index by length and first letter, the

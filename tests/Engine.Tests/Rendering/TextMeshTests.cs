@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Engine.Tests.Text;
+using Wobblewords.Engine.Tests.Typography;
 
 namespace Wobblewords.Engine.Tests.Rendering;
 
@@ -41,7 +41,7 @@ public sealed class TextMeshTests : IDisposable
     {
         var layout = Text("A\nWOBBLY", TextAnchor.upperLeft, alignment).Layout;
         var (shorter, longer) = (layout.lines[0], layout.lines[1]);
-        float Edge(Wobblewords.Engine.Text.TextLine l) => alignment switch
+        float Edge(Wobblewords.Engine.Typography.TextLine l) => alignment switch
         {
             TextAlignment.left => l.x,
             TextAlignment.center => l.x + l.width / 2,

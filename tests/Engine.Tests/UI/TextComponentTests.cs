@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Engine.Tests.Text;
-using Wobblewords.Engine.Text;
+using Wobblewords.Engine.Tests.Typography;
+using Wobblewords.Engine.Typography;
 using Wobblewords.Engine.UI;
 using static Wobblewords.Engine.Tests.UI.UITestScene;
 using UIText = Wobblewords.Engine.UI.Text;

@@ -1,7 +1,7 @@
 using Brix;
 using Shape = Brix.AspectValue.Aspect;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class AspectValueTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class AssetStoreTests : IDisposable

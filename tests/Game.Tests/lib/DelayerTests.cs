@@ -2,7 +2,7 @@ using Brix;
 
 #pragma warning disable CS0618 // the older Delayer jobs are still in use and tested
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class DelayerTests : IDisposable

@@ -4,7 +4,7 @@ using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionInterfaceTests : IDisposable

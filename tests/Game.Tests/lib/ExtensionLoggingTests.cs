@@ -1,7 +1,7 @@
 using Brix;
 using Wobblewords.Engine.Rendering;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionLoggingTests : IDisposable

@@ -4,7 +4,7 @@ using Wobblewords.Engine.Physics;
 using Wobblewords.Engine.Rendering;
 using static Brix.EdgeHelpers;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionMeshOutlineTests : IDisposable

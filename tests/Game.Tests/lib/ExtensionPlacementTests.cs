@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionPlacementTests : IDisposable

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Brix;
 using Wobblewords.Engine.UI;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionTextTests : IDisposable

@@ -2,7 +2,7 @@ using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionTimedTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brix;
 using Wobblewords.Engine.Rendering;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ExtensionVectorsTests : IDisposable

@@ -1,7 +1,7 @@
 using Brix;
-using Wobblewords.Game.Profile;
+using Wobblewords.Profile;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class SfxTests : IDisposable

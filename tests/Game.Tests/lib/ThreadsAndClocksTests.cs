@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.Tests.Lib;
+namespace Wobblewords.GameTests.Lib;
 
 [Collection("Game")]
 public sealed class ThreadsAndClocksTests : IDisposable

@@ -1,7 +1,7 @@
-using Wobblewords.Game.Profile;
-using Kind = Wobblewords.Game.Profile.SaveData.BestScoreKind;
+using Wobblewords.Profile;
+using Kind = Wobblewords.Profile.SaveData.BestScoreKind;
 
-namespace Wobblewords.Game.Tests.Profile;
+namespace Wobblewords.GameTests.Profile;
 
 [Collection("Game")]
 public sealed class BestScoreTests : IDisposable

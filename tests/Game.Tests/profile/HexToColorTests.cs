@@ -1,6 +1,6 @@
 using Brix;
 
-namespace Wobblewords.Game.Tests.Profile;
+namespace Wobblewords.GameTests.Profile;
 
 [Collection("Game")]
 public sealed class HexToColorTests

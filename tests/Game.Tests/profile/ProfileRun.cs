@@ -1,7 +1,7 @@
 using Brix;
 using Wobblewords.Engine.Storage;
 
-namespace Wobblewords.Game.Tests.Profile;
+namespace Wobblewords.GameTests.Profile;
 
 /// <summary>
 /// One run of the game for profile tests: every static reset, the store in a temporary folder

@@ -1,8 +1,8 @@
 using Brix;
 using Wobblewords.Engine.Storage;
-using Wobblewords.Game.Profile;
+using Wobblewords.Profile;
 
-namespace Wobblewords.Game.Tests.Profile;
+namespace Wobblewords.GameTests.Profile;
 
 [Collection("Game")]
 public sealed class ProfileStorageTests : IDisposable

@@ -1,6 +1,6 @@
-using Wobblewords.Game.Profile;
+using Wobblewords.Profile;
 
-namespace Wobblewords.Game.Tests.Profile;
+namespace Wobblewords.GameTests.Profile;
 
 [Collection("Game")]
 public sealed class StatsTests

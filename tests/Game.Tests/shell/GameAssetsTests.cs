@@ -1,8 +1,8 @@
 using Brix;
-using Wobblewords.Game.Assets.Audio;
-using Wobblewords.Game.Shell;
+using Wobblewords.Assets.Audio;
+using Wobblewords.Shell;
 
-namespace Wobblewords.Game.Tests.Shell;
+namespace Wobblewords.GameTests.Shell;
 
 [Collection("Game")]
 public sealed class GameAssetsTests : IDisposable

@@ -1,9 +1,9 @@
-using Wobblewords.Game.Shell;
+using Wobblewords.Shell;
 using Brix;
-using Wobblewords.Game.Words;
-using Catalogue = Wobblewords.Game.Characters.Characters;
+using Wobblewords.Words;
+using Catalogue = Wobblewords.Cast.Characters;
 
-namespace Wobblewords.Game.Tests.Shell;
+namespace Wobblewords.GameTests.Shell;
 
 [Collection("Game")]
 public sealed class LoadTimeTests : IDisposable

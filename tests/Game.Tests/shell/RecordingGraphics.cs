@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wobblewords.Game.Tests.Shell;
+namespace Wobblewords.GameTests.Shell;
 
 /// <summary>A drawing surface that remembers what was drawn, with measurements like a real font's (half the size per letter).</summary>
 public sealed class RecordingGraphics : IGraphics

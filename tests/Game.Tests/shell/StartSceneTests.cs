@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wobblewords.Game.Shell;
+using Wobblewords.Shell;
 
-namespace Wobblewords.Game.Tests.Shell;
+namespace Wobblewords.GameTests.Shell;
 
 [Collection("Game")]
 public sealed class StartSceneTests : IDisposable

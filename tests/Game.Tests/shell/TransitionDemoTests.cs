@@ -1,7 +1,7 @@
 using Brix;
-using Wobblewords.Game.Shell;
+using Wobblewords.Shell;
 
-namespace Wobblewords.Game.Tests.Shell;
+namespace Wobblewords.GameTests.Shell;
 
 [Collection("Game")]
 public sealed class TransitionDemoTests : IDisposable

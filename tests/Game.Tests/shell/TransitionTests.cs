@@ -3,9 +3,9 @@ using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Wobblewords.Game.Shell;
+using Wobblewords.Shell;
 
-namespace Wobblewords.Game.Tests.Shell;
+namespace Wobblewords.GameTests.Shell;
 
 [Collection("Game")]
 public sealed class TransitionTests : IDisposable

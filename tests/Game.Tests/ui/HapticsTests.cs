@@ -1,7 +1,7 @@
-using Wobblewords.Game.Profile;
-using Wobblewords.Game.UI;
+using Wobblewords.Profile;
+using Wobblewords.UI;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 [Collection("Game")]
 public sealed class HapticsTests : IDisposable

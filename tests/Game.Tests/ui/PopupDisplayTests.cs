@@ -2,10 +2,10 @@ using System.Numerics;
 using Brix;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Wobblewords.Game.Profile;
-using static Wobblewords.Game.Tests.UI.PopupRun;
+using Wobblewords.Profile;
+using static Wobblewords.GameTests.UI.PopupRun;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 [Collection("Game")]
 public sealed class PopupDisplayTests : IDisposable

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brix;
-using static Wobblewords.Game.Tests.UI.PopupRun;
+using static Wobblewords.GameTests.UI.PopupRun;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 [Collection("Game")]
 public sealed class PopupQueueTests : IDisposable

@@ -3,7 +3,7 @@ using Brix;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 /// <summary>
 /// A headless run with the popup manager made, and small test popups on a plain window: a 400 × 300

@@ -2,10 +2,10 @@ using System.Numerics;
 using Brix;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Wobblewords.Game.UI;
+using Wobblewords.UI;
 using Text = Wobblewords.Engine.UI.Text;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 /// <summary>Every screen reads its window by position, so each template's order of texts, buttons and images is checked here.</summary>
 [Collection("Game")]

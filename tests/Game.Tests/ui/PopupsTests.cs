@@ -3,11 +3,11 @@ using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Wobblewords.Game.Profile;
-using Wobblewords.Game.UI;
+using Wobblewords.Profile;
+using Wobblewords.UI;
 using Text = Wobblewords.Engine.UI.Text;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 [Collection("Game")]
 public sealed class PopupsTests : IDisposable

@@ -2,9 +2,9 @@ using System.Numerics;
 using Brix;
 using Wobblewords.Engine.Physics;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Game.UI;
+using Wobblewords.UI;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 [Collection("Game")]
 public sealed class PulseTests : IDisposable

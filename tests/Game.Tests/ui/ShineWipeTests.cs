@@ -1,7 +1,7 @@
 using Wobblewords.Engine.UI;
-using Wobblewords.Game.UI;
+using Wobblewords.UI;
 
-namespace Wobblewords.Game.Tests.UI;
+namespace Wobblewords.GameTests.UI;
 
 [Collection("Game")]
 public sealed class ShineWipeTests : IDisposable

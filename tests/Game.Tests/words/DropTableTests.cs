@@ -1,7 +1,7 @@
 using Brix;
-using Wobblewords.Game.Match;
+using Wobblewords.Match;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 [Collection("Game")]
 public class DropTableTests

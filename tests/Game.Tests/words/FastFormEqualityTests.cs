@@ -1,6 +1,6 @@
-using Wobblewords.Game.Words;
+using Wobblewords.Words;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 /// <summary>
 /// The game resolves blanks by one pass over the buckets and tests the whole list with a set; the

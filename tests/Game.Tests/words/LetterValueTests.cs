@@ -1,6 +1,6 @@
-using Wobblewords.Game.Match;
+using Wobblewords.Match;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 [Collection("Game")]
 public class LetterValueTests

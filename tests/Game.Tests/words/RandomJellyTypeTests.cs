@@ -1,7 +1,7 @@
-using Wobblewords.Game.Match;
-using Wobblewords.Game.Profile;
+using Wobblewords.Match;
+using Wobblewords.Profile;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 [Collection("Game")]
 public class RandomJellyTypeTests

@@ -1,6 +1,6 @@
-using Wobblewords.Game.Words;
+using Wobblewords.Words;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 [Collection("Game")]
 public class SimpleWordsTests

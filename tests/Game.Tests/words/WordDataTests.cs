@@ -1,6 +1,6 @@
-using Wobblewords.Game.Words;
+using Wobblewords.Words;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 /// <summary>The shipped data files: the word list and the two name lists.</summary>
 [Collection("Game")]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Wobblewords.Game.Words;
+using Wobblewords.Words;
 
-namespace Wobblewords.Game.Tests.Words;
+namespace Wobblewords.GameTests.Words;
 
 /// <summary>Loads a word list into the index the way the game does, and waits for the build.</summary>
 internal static class WordIndex

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wobblewords.Engine.Raylib.Rendering;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Engine.Text;
+using Wobblewords.Engine.Typography;
 using Wobblewords.Engine.UI;
 using Wobblewords.Window.Tests.Support;
 using UIText = Wobblewords.Engine.UI.Text;

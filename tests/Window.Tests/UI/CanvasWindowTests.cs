@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wobblewords.Engine.Rendering;
-using Wobblewords.Engine.Text;
+using Wobblewords.Engine.Typography;
 using Wobblewords.Engine.UI;
 using Wobblewords.Window.Tests.Rendering;
 using Wobblewords.Window.Tests.Support;

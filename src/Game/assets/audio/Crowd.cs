@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// A cheering crowd from synthetic parts: voices (buzzy sources through vowel formants, their

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>A feedback delay whose repeats grow darker, for sparkles that trail away.</summary>
 public static class Echo

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// Walks an envelope sample by sample, evaluating it exactly every few samples and ramping

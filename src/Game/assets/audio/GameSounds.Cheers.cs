@@ -1,6 +1,6 @@
 using Wobblewords.Engine.Audio;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 // The cheers for good words, from a pleased chime ("0Win") to a roaring celebration ("3Win").
 public static partial class GameSounds

@@ -1,6 +1,6 @@
 using Wobblewords.Engine.Audio;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 // The sounds of play on the board.
 public static partial class GameSounds

@@ -1,6 +1,6 @@
 using Wobblewords.Engine.Audio;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 // The short pieces of music: the win tune, the round intros and the level-up.
 public static partial class GameSounds

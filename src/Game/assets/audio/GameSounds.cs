@@ -2,7 +2,7 @@ using System.Collections.ObjectModel;
 using System.Globalization;
 using Wobblewords.Engine.Audio;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised at start-up from the voices in this folder. Each sound

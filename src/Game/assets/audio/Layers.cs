@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// Builds a sound from independent layers drawn side by side on the thread pool. Each layer

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// The last stage of every sound: removes DC, trims the silent tail, brings the sound to the

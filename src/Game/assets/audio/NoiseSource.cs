@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// Seeded noise and random choices for one sound. Each sound owns one, so the same seed always

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>
 /// A phase-accumulating oscillator. Frequency is given per sample so pitch envelopes and

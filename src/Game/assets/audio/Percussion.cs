@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>Drums, claps and cymbals made from pitch-dropping sines and filtered noise.</summary>
 public static class Percussion

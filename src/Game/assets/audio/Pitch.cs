@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>Equal-tempered note frequencies (A4 = 440 Hz), so tunes read as notes, not numbers.</summary>
 public static class Pitch

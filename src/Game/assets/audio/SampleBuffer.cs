@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Wobblewords.Engine.Audio;
 
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 /// <summary>A mono float buffer that voices are drawn into before it becomes a clip.</summary>
 public sealed class SampleBuffer

@@ -1,4 +1,4 @@
-namespace Wobblewords.Game.Assets.Audio;
+namespace Wobblewords.Assets.Audio;
 
 public enum Waveform
 {

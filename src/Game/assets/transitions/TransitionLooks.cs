@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brix;
 
-namespace Wobblewords.Game.Assets.Transitions;
+namespace Wobblewords.Assets.Transitions;
 
 /// <summary>
 /// The transition looks the game ships: curtains (the default), diamond, blink, two wipes and two

@@ -1,6 +1,6 @@
 using Wobblewords.Engine.Rendering;
 
-namespace Wobblewords.Game.Assets.Transitions;
+namespace Wobblewords.Assets.Transitions;
 
 /// <summary>
 /// The pattern textures of the transitions, drawn in code. Red holds the pattern: the value at

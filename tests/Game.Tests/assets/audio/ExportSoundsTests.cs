@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using Wobblewords.Game.Assets.Audio;
+using Wobblewords.Assets.Audio;
 
-namespace Wobblewords.Game.Tests.Assets.Audio;
+namespace Wobblewords.GameTests.Assets.Audio;
 
 [Collection("Game")]
 public sealed class ExportSoundsTests : IDisposable

@@ -1,7 +1,7 @@
 using Wobblewords.Engine.Audio;
-using Wobblewords.Game.Assets.Audio;
+using Wobblewords.Assets.Audio;
 
-namespace Wobblewords.Game.Tests.Assets.Audio;
+namespace Wobblewords.GameTests.Assets.Audio;
 
 /// <summary>Makes the whole catalogue once for a test class: it is the slow part.</summary>
 public sealed class GameSoundsFixture

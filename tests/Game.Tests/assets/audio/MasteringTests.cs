@@ -1,6 +1,6 @@
-using Wobblewords.Game.Assets.Audio;
+using Wobblewords.Assets.Audio;
 
-namespace Wobblewords.Game.Tests.Assets.Audio;
+namespace Wobblewords.GameTests.Assets.Audio;
 
 [Collection("Game")]
 public class MasteringTests

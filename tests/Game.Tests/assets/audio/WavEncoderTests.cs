@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Wobblewords.Engine.Audio;
 
-namespace Wobblewords.Game.Tests.Assets.Audio;
+namespace Wobblewords.GameTests.Assets.Audio;
 
 [Collection("Game")]
 public class WavEncoderTests

@@ -3,7 +3,7 @@ using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.Storage;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Wobblewords.Game.UI;
+using Wobblewords.UI;
 using Wobblewords.Window.Tests.Support;
 
 namespace Wobblewords.Window.Tests.UI.Popups;

@@ -3,7 +3,7 @@ using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.Storage;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
-using Wobblewords.Game.UI;
+using Wobblewords.UI;
 using Wobblewords.Window.Tests.Support;
 using static Wobblewords.Window.Tests.Support.ScreenAsserts;
 using UIText = Wobblewords.Engine.UI.Text;
@@ -86,7 +86,7 @@ public sealed class PopupWindowTests : IDisposable
     [Fact]
     public void AMessagePopupLooksFinished()
     {
-        var shot = Take("message", () => new Game.UI.Popups.SingleButtonNoTitle { message = "Swipe a line of letters to make a word!" });
+        var shot = Take("message", () => new Wobblewords.UI.Popups.SingleButtonNoTitle { message = "Swipe a line of letters to make a word!" });
         AssertWindowLooksFinished(shot);
         var texts = Window.GetComponentsInChildren<UIText>();
         AssertInk(shot, texts[0], "the message");
@@ -96,7 +96,7 @@ public sealed class PopupWindowTests : IDisposable
     [Fact]
     public void ATwoButtonPopupLooksFinished()
     {
-        var shot = Take("question", () => new Game.UI.Popups.TwoButtonNoTitle { message = "Pay 5 points to reveal the second letter of a long word?" });
+        var shot = Take("question", () => new Wobblewords.UI.Popups.TwoButtonNoTitle { message = "Pay 5 points to reveal the second letter of a long word?" });
         AssertWindowLooksFinished(shot);
         var buttons = Window.GetComponentsInChildren<Button>();
         AssertInk(shot, Window.GetComponentInChildren<UIText>()!, "the question");
@@ -107,12 +107,12 @@ public sealed class PopupWindowTests : IDisposable
     [Fact]
     public void ThePowerUpAndLetterPopupsDrawTheirIconAndTiles()
     {
-        var shot = Take("power-up", () => new Game.UI.Popups.PowerUpUsed { topMessage = "Kim Lee used", bottomMessage = "Letter swap!", icon = PopupsScene.StarIcon() });
+        var shot = Take("power-up", () => new Wobblewords.UI.Popups.PowerUpUsed { topMessage = "Kim Lee used", bottomMessage = "Letter swap!", icon = PopupsScene.StarIcon() });
         AssertWindowLooksFinished(shot);
         var icon = ScreenRect(Window.Transform.GetChild(1).GetChild(1).GameObject.GetComponent<Image>()!);
         AssertColour(PopupStyle.Hex(0xFFC93C), shot.At(icon.Center.X, icon.Center.Y), 10, "the star in the middle of the icon");
 
-        shot = Take("letters", () => new Game.UI.Popups.ChooseALetter(), board: true);
+        shot = Take("letters", () => new Wobblewords.UI.Popups.ChooseALetter(), board: true);
         var tiles = Window.GetComponentsInChildren<Button>();
         Assert.Equal(26, tiles.Length);
         AssertButton(shot, tiles[0], PopupStyle.tileColours[0], "tile A");

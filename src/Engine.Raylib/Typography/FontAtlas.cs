@@ -1,0 +1,232 @@
+using System.Numerics;
+using Raylib_cs;
+using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Typography;
+using EngineFont = Wobblewords.Engine.Typography.Font;
+using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
+
+namespace Wobblewords.Engine.Raylib.Typography;
+
+/// <summary>
+/// A signed-distance atlas of one font face: every glyph the game may show (ASCII, Latin-1 and
+/// some punctuation), rasterised large by Raylib, turned into distances and packed into one
+/// texture. Drawn through the distance-field shader it is crisp from small labels to headlines.
+/// Glyph boxes are kept in font units so one atlas serves every size.
+/// </summary>
+public sealed class FontAtlas
+{
+    /// <summary>Atlas pixels from the top of the ascender to the bottom of the descender.</summary>
+    public const int lineHeightPixels = 64;
+    /// <summary>Large pixels rasterised per atlas pixel, each way.</summary>
+    public const int supersample = 4;
+    /// <summary>Atlas pixels of distance from the outline to full (or no) coverage.</summary>
+    public const int spread = 8;
+
+    private const int atlasWidth = 1024;
+
+    /// <summary>Where one glyph is in the atlas and where its box goes relative to the pen (font units, y up).</summary>
+    public readonly struct Glyph
+    {
+        public readonly Rect uv;
+        public readonly float left;
+        public readonly float top;
+        public readonly float width;
+        public readonly float height;
+
+        public Glyph(Rect uv, float left, float top, float width, float height)
+        {
+            this.uv = uv;
+            this.left = left;
+            this.top = top;
+            this.width = width;
+            this.height = height;
+        }
+    }
+
+    private static readonly Dictionary<EngineFont, FontAtlas> atlases = new();
+
+    private readonly Dictionary<int, Glyph> glyphs = new();
+
+    public readonly EngineFont font;
+    /// <summary>The distance image: white, distances in alpha.</summary>
+    public readonly EngineTexture2D texture;
+    /// <summary>Atlas pixels per font unit.</summary>
+    public readonly float pixelsPerUnit;
+
+    /// <summary>Alpha change per atlas pixel of distance: a shader edge moved by d pixels is 0.5 − d × this.</summary>
+    public static float AlphaPerPixel => 1f / (2 * spread);
+
+    private FontAtlas(EngineFont font, EngineTexture2D texture, float pixelsPerUnit)
+    {
+        this.font = font;
+        this.texture = texture;
+        this.pixelsPerUnit = pixelsPerUnit;
+    }
+
+    public int GlyphCount => glyphs.Count;
+
+    public bool TryGetGlyph(int codepoint, out Glyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>The atlas of a face, built on first use (a fraction of a second); null when the face has no file.</summary>
+    public static FontAtlas? For(EngineFont font)
+    {
+        if (atlases.TryGetValue(font, out var atlas)) return atlas;
+        atlas = font.IsFallback ? null : Build(font);
+        atlases[font] = atlas!;
+        return atlas;
+    }
+
+    /// <summary>Frees every atlas (their textures go with the next GPU sweep).</summary>
+    public static void UnloadAll()
+    {
+        foreach (var atlas in atlases.Values)
+            if (atlas != null) Wobblewords.Engine.Core.EngineObject.Destroy(atlas.texture);
+        atlases.Clear();
+    }
+
+    /// <summary>The characters each atlas holds, where the face has them.</summary>
+    public static IEnumerable<int> Repertoire()
+    {
+        for (int c = 33; c < 127; c++) yield return c;
+        for (int c = 0xA1; c <= 0xFF; c++) yield return c;
+        foreach (int c in "‘’“”–—…•€×÷−") yield return c;
+    }
+
+    private struct Raster
+    {
+        public int codepoint;
+        public byte[] distances;
+        public int width;
+        public int height;
+        public float left;
+        public float top;
+    }
+
+    private static unsafe FontAtlas? Build(EngineFont font)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(font.file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot read font file {font.file}: {e.Message}");
+            return null;
+        }
+        var face = font.metrics;
+        var codepoints = Repertoire().Where(face.HasGlyph).ToArray();
+        int large = lineHeightPixels * supersample;
+        // Raylib (stb) scales so that ascender to descender is the asked pixel size.
+        float scale = large / (float)(face.Ascender - face.Descender);
+        int ascentPixels = (int)(face.Ascender * scale);
+
+        var rasters = new Raster[codepoints.Length];
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+        {
+            var loaded = Raylib_cs.Raylib.LoadFontData(d, data.Length, large, c, codepoints.Length, FontType.Default);
+            if (loaded == null)
+            {
+                Log.Error($"Raylib could not rasterise {font.file}");
+                return null;
+            }
+            try
+            {
+                var images = new (byte[] pixels, int w, int h, int x0, int y0)[codepoints.Length];
+                for (int i = 0; i < codepoints.Length; i++)
+                {
+                    var g = loaded[i];
+                    var img = g.Image;
+                    var pixels = new byte[Math.Max(0, img.Width * img.Height)];
+                    if (img.Data != null && pixels.Length > 0 && img.Format == PixelFormat.UncompressedGrayscale)
+                        new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
+                    images[i] = (pixels, img.Width, img.Height, g.OffsetX, g.OffsetY - ascentPixels);
+                }
+                // The distance transforms are independent: spread them over the cores.
+                Parallel.For(0, codepoints.Length, i =>
+                {
+                    var (pixels, w, h, x0, y0) = images[i];
+                    var dist = DistanceField.FromCoverage(pixels, w, h, supersample, spread, out int ow, out int oh);
+                    rasters[i] = new Raster
+                    {
+                        codepoint = codepoints[i],
+                        distances = dist,
+                        width = ow,
+                        height = oh,
+                        left = (x0 - spread * supersample) / scale,
+                        top = -(y0 - spread * supersample) / scale,
+                    };
+                });
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadFontData(loaded, codepoints.Length);
+            }
+        }
+        return Pack(font, rasters, scale / supersample);
+    }
+
+    /// <summary>Shelves of glyphs, tallest first, in a texture as tall as needed (a power of two).</summary>
+    private static FontAtlas Pack(EngineFont font, Raster[] rasters, float atlasPixelsPerUnit)
+    {
+        const int gap = 1;
+        var order = Enumerable.Range(0, rasters.Length).OrderByDescending(i => rasters[i].height).ToArray();
+        var place = new (int x, int y)[rasters.Length];
+        int x = gap, y = gap, shelf = 0;
+        foreach (int i in order)
+        {
+            var r = rasters[i];
+            if (x + r.width + gap > atlasWidth)
+            {
+                x = gap;
+                y += shelf + gap;
+                shelf = 0;
+            }
+            place[i] = (x, y);
+            x += r.width + gap;
+            shelf = Math.Max(shelf, r.height);
+        }
+        int height = 1;
+        while (height < y + shelf + gap) height *= 2;
+
+        var texture = new EngineTexture2D(atlasWidth, height) { name = $"font atlas {font.metrics.FullName}", FilterMode = FilterMode.bilinear };
+        var pixels = texture.Pixels;
+        Array.Fill(pixels, new Color32(255, 255, 255, 0));
+        var atlas = new FontAtlas(font, texture, atlasPixelsPerUnit);
+        for (int i = 0; i < rasters.Length; i++)
+        {
+            var r = rasters[i];
+            var (px, py) = place[i];
+            // Rows of the distance image run top first; the texture's run bottom first.
+            for (int row = 0; row < r.height; row++)
+            {
+                int ty = height - 1 - (py + row);
+                for (int col = 0; col < r.width; col++)
+                    pixels[ty * atlasWidth + px + col].a = r.distances[row * r.width + col];
+            }
+            var uv = new Rect(px / (float)atlasWidth, (height - py - r.height) / (float)height, r.width / (float)atlasWidth, r.height / (float)height);
+            atlas.glyphs[r.codepoint] = new Glyph(uv, r.left, r.top, r.width / atlasPixelsPerUnit, r.height / atlasPixelsPerUnit);
+        }
+        texture.Apply();
+        return atlas;
+    }
+
+    /// <summary>
+    /// The four corners of a glyph drawn at <paramref name="size"/> with its pen at <paramref name="pen"/>
+    /// (text units, y up): lower-left, lower-right, upper-right, upper-left. Italic leans the top right.
+    /// </summary>
+    public static void Corners(in Glyph g, Vector2 pen, float size, float unitsPerEm, bool italic, Span<Vector2> corners)
+    {
+        float k = size / unitsPerEm;
+        float x0 = pen.X + g.left * k, x1 = x0 + g.width * k;
+        float yTop = pen.Y + g.top * k, yBottom = yTop - g.height * k;
+        float leanTop = italic ? (yTop - pen.Y) * EngineFont.italicShear : 0;
+        float leanBottom = italic ? (yBottom - pen.Y) * EngineFont.italicShear : 0;
+        corners[0] = new Vector2(x0 + leanBottom, yBottom);
+        corners[1] = new Vector2(x1 + leanBottom, yBottom);
+        corners[2] = new Vector2(x1 + leanTop, yTop);
+        corners[3] = new Vector2(x0 + leanTop, yTop);
+    }
+}
