@@ -26,6 +26,7 @@ public static class GameStatics
         Profile.SaveData.ResetStatics();
         Words.Dictionary.ResetStatics();
         Shell.LoadTime.ResetStatics();
+        Match.GameController.ResetStatics();
         SFX.ResetStatics();
         ResourcesCache.ResetStatics();
         Noise.ResetStatics();
