@@ -45,7 +45,6 @@ public static class GameStatics
         Cast.CharacterMaterials.ResetStatics();
         Cast.AvatarPoses.ResetStatics();
         Profile.TitleMenu.ResetStatics();
-        Match.GameController.ResetStatics();
         Match.Jelly.ResetStatics();
     }
 }
