@@ -46,5 +46,6 @@ public static class GameStatics
         Cast.AvatarPoses.ResetStatics();
         Profile.TitleMenu.ResetStatics();
         Match.Jelly.ResetStatics();
+        UI.PowerUp.ResetStatics();
     }
 }

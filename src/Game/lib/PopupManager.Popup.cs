@@ -25,6 +25,11 @@ public partial class PopupManager
         public GameObject? window;
         /// <summary>Runs after the popup has finished closing, only when a background tap closed it.</summary>
         public Action? onBackgroundClose;
+        /// <summary>
+        /// The game cannot go on without this popup (the winner screen, a letter to choose, an
+        /// offer to answer): a full queue takes it anyway rather than drop it.
+        /// </summary>
+        public bool essential;
 
         protected Popup() { }
 

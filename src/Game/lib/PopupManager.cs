@@ -86,12 +86,23 @@ public partial class PopupManager : Component
         return false;
     }
 
-    /// <summary>Queues <paramref name="popup"/> if fewer than four wait; otherwise it is dropped.</summary>
+    /// <summary>
+    /// Queues <paramref name="popup"/> if fewer than four wait; otherwise it is dropped, unless it
+    /// is <see cref="Popup.essential"/>: then it is queued past the limit, with a warning, since
+    /// dropping it would leave the match waiting for an answer nobody can give.
+    /// </summary>
     public static void AddToQueue(Popup popup)
     {
         if (!Usable(popup, nameof(AddToQueue))) return;
         var m = Manager;
-        if (m.popupQueue.Count < queueLimit) m.popupQueue.Enqueue(popup);
+        if (m.popupQueue.Count < queueLimit)
+        {
+            m.popupQueue.Enqueue(popup);
+            return;
+        }
+        if (!popup.essential) return;
+        m.popupQueue.Enqueue(popup);
+        Log.Warning($"PopupManager - the queue is full ({m.popupQueue.Count - 1} waiting); {popup.GetType().Name} cannot be dropped, so it is queued past the limit");
     }
 
     /// <summary>Makes <paramref name="popup"/> the next to show, ahead of every popup waiting. No limit.</summary>

@@ -12,7 +12,8 @@ public static partial class Popups
         /// <summary>Runs with the letter chosen.</summary>
         public Action<string>? clickAction;
 
-        public ChooseALetter() { }
+        // The letter swap waits for the answer: a full queue must not drop the question.
+        public ChooseALetter() => essential = true;
 
         public override void Show()
         {
