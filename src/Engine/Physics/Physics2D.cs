@@ -57,6 +57,21 @@ public static class Physics2D
         autoSimulation = true;
         queriesHitTriggers = true;
         lastGroup = 0;
+        ResetQueries();
+        PointEffector2D.ResetStatics();
+    }
+
+    // The last query's state would otherwise hold its colliders (and the caller's list) into the next run.
+    private static void ResetQueries()
+    {
+        scratch.Clear();
+        queryResults = scratch;
+        queryMask = 0;
+        queryFirstOnly = false;
+        queryPoint = default;
+        rayHit = default;
+        rayHits.Clear();
+        rayLength = 0;
     }
 
     /// <summary>The world, made (and hooked into the fixed step) on first use.</summary>

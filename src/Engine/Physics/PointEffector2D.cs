@@ -40,6 +40,16 @@ public sealed class PointEffector2D : Component
     private static ATransform currentPose;
     private static readonly QueryReportFixtureDelegate overlapQuery = Overlap;
 
+    /// <summary>Called by the physics reset: a pass cut short by an exception leaves its effector here.</summary>
+    internal static void ResetStatics()
+    {
+        current = null;
+        currentFixture = null;
+        currentSource = default;
+        currentStamp = 0;
+        currentPose = default;
+    }
+
     /// <summary>The push for a body at <paramref name="distance"/> from the centre, before direction.</summary>
     public float ForceAt(float distance)
     {
