@@ -27,6 +27,7 @@ public static class GameStatics
         Words.Dictionary.ResetStatics();
         Shell.LoadTime.ResetStatics();
         Match.GameController.ResetStatics();
+        Match.WordBubble.ResetStatics();
         SFX.ResetStatics();
         ResourcesCache.ResetStatics();
         Noise.ResetStatics();

@@ -1,20 +1,114 @@
-using Wobblewords.Engine.Graphics;
+using System.Globalization;
+using System.Numerics;
+using Brix;
+using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.UI.Interaction;
 
 namespace Wobblewords.Match;
 
-// The heads-up display: turn line, buttons, icons, ground and background colours.
+// The heads-up display: turn line, buttons, icons and the board's framing.
 public partial class GameController
 {
-    /// <summary>Word scores from cool to hot: a few points read blue-green, a hundred reads red.</summary>
+    /// <summary>Seconds into a turn after which the hint button starts to shake for attention.</summary>
+    public const float hintShakeAfter = 10;
+
+    /// <summary>Points a hint costs.</summary>
+    public const int hintCost = 5;
+
+    /// <summary>Half the board's width and height with a margin, in world units; the camera keeps it in view.</summary>
+    public static readonly Vector2 boardHalfExtent = new(3.4f, 6.4f);
+
+    /// <summary>Word scores from cool to hot: a few points read blue, a hundred reads deep pink.</summary>
     public static Gradient DefaultScoreGradient() => new(
-        new GradientKey(0f, Color.FromRgb(0x3FA7D6)),
-        new GradientKey(0.25f, Color.FromRgb(0x59CD90)),
-        new GradientKey(0.5f, Color.FromRgb(0xFAC05E)),
-        new GradientKey(0.75f, Color.FromRgb(0xF79D84)),
-        new GradientKey(1f, Color.FromRgb(0xEE4266)));
+        new GradientKey(0f, Color.FromRgb(0x5DB7F0)),
+        new GradientKey(0.25f, Color.FromRgb(0x4CCB6B)),
+        new GradientKey(0.5f, Color.FromRgb(0xFFC93F)),
+        new GradientKey(0.75f, Color.FromRgb(0xFF8A3D)),
+        new GradientKey(1f, Color.FromRgb(0xF0467A)));
 
     /// <summary>One shake of the hint button per loop: a quick wiggle, then a rest.</summary>
     public static AnimationCurve DefaultShakeCurve() => new(
         new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(0.1f, -1f), new Keyframe(0.15f, 1f),
         new Keyframe(0.2f, -1f), new Keyframe(0.25f, 0f), new Keyframe(1f, 0f));
+
+    /// <summary>
+    /// Text that rich-text labels show exactly as typed: each "&lt;" is followed by an empty bold
+    /// pair, so it can never open a tag (a name holding "&lt;color=red&gt;" shows those characters).
+    /// </summary>
+    public static string AsTyped(string text) => text.Replace("<", "<<b></b>", StringComparison.Ordinal);
+
+    /// <summary>The turn line: whose turn, and the modifiers waiting for the next word.</summary>
+    public string TurnLine()
+    {
+        if (ViewingBoard) return "Viewing board" + " (tap to return)".Yellow();
+        if (noWordsLeft) return "No words left!";
+        var line = new System.Text.StringBuilder(AsTyped(GetCurrentPlayerName()) + "'s turn");
+        if (pointsMultiplier > 1) line.Append((" (" + pointsMultiplier.ToString(CultureInfo.InvariantCulture) + "x points)").Yellow());
+        if (pointsAddition > 1) line.Append((" (+" + pointsAddition.ToString(CultureInfo.InvariantCulture) + " points)").Yellow());
+        if (extraTurn) line.Append(" (+1)".Yellow());
+        if (shortWordBonus) line.Append(" (Short words 2x)".Yellow());
+        if (longWordBonus) line.Append(" (Long words 2x)".Yellow());
+        if (clearingLetter) line.Append(" (Clearing letter)".Yellow());
+        if (swappingLetter) line.Append(" (Swapping letter)".Yellow());
+        return line.ToString();
+    }
+
+    private void UpdateTurnLine()
+    {
+        if (turn != null) turn.text = TurnLine();
+    }
+
+    /// <summary>Whether a hint could be bought now (the button also needs the points).</summary>
+    public bool HintAvailable()
+    {
+        if (goodWord || currentPlayer == player2 || busy || !started || PopupManager.popupShowing) return false;
+        return hintJellies == null || hintLettersRevealed < hintJellies.Count;
+    }
+
+    public bool ConfirmShown() => goodWord && currentPlayer != player2 && selectedJellies.Count >= 2;
+
+    public bool HintShown() => HintAvailable() && player1.score >= hintCost && !ViewingBoard && !noWordsLeft && !takingSecondTurn;
+
+    private bool IconShown(Player player) =>
+        currentPlayer == player && started && turn != null && turn.Enabled && !noWordsLeft;
+
+    private void UpdateButtonsAndIcons()
+    {
+        ScaleTowards(confirmButton, ConfirmShown(), ref confirmButtonVelocity);
+        bool hintShown = HintShown();
+        ScaleTowards(hintButton, hintShown, ref hintButtonVelocity);
+        ScaleTowards(p1Icon, IconShown(player1), ref p1IconVelocity);
+        ScaleTowards(p2Icon, IconShown(player2), ref p2IconVelocity);
+
+        if (hintButton != null)
+        {
+            float t = Time.TimeSinceLevelLoad;
+            float angle = hintShown && t - timeLastTurnStarted > hintShakeAfter
+                ? 5 * shakeCurve.Evaluate(t * 0.5f % 1f)
+                : 0;
+            hintButton.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+        }
+    }
+
+    // A button on its way out takes no taps, so a tap cannot land on a button that is going away.
+    private static void ScaleTowards(GameObject? target, bool shown, ref float velocity)
+    {
+        if (target == null) return;
+        float scale = Damping.SmoothDamp(target.Transform.LocalScale.X, shown ? 1 : 0, ref velocity, 0.05f, float.PositiveInfinity, Time.DeltaTime);
+        target.Transform.SetScaleXY(scale);
+        var button = target.GetComponent<Button>();
+        if (button != null) button.interactable = shown;
+    }
+
+    /// <summary>
+    /// Keeps the board in view at any window shape: the perspective camera's vertical view is
+    /// widened until the board's width fits, and never narrower than its height with the HUD.
+    /// </summary>
+    public static void FrameBoard(Camera cam)
+    {
+        if (cam.orthographic) return;
+        float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1;
+        float halfHeight = MathF.Max(boardHalfExtent.Y, boardHalfExtent.X / aspect);
+        cam.fieldOfView = 2 * MathF.Atan(halfHeight / boardDistance) * 180f / MathF.PI;
+    }
 }
