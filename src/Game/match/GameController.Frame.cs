@@ -1,4 +1,5 @@
 using Brix;
+using Wobblewords.UI;
 using Wobblewords.Engine.UI.Interaction;
 
 namespace Wobblewords.Match;
@@ -6,8 +7,7 @@ namespace Wobblewords.Match;
 // The per-frame step: scores, the turn start, the HUD, then the finger and the word.
 public partial class GameController
 {
-    /// <summary>Power-ups that let the player look at the board land later; until then the board is never being viewed.</summary>
-    private static bool ViewingBoard => false;
+    private static bool ViewingBoard => PowerUp.viewingBoard;
 
     protected override void Update()
     {
