@@ -42,7 +42,12 @@ public partial class GameController
     {
         var pool = new List<string>(cellCount);
         for (int i = 0; i < cellCount; i++) pool.Add(Jelly.letterDropTable.Roll());
+        InitGrid(pool);
+    }
 
+    /// <summary>The build from a drawn pool of letters, in draw order; planting takes its letters out.</summary>
+    internal void InitGrid(List<string> pool)
+    {
         int presetIndex = Rng.Range(0, gridPresets.Count);
         Log.Info("preset: " + presetIndex.ToString(CultureInfo.InvariantCulture));
         var lines = gridPresets[presetIndex].linePresets.Shuffle();

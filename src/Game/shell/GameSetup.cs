@@ -12,6 +12,7 @@ public static class GameSetup
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
         Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
+        Add(Match.MainScene.sceneName, Match.MainScene.Build);
     }
 
     private static void Add(string name, Action build)
