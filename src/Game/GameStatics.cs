@@ -48,5 +48,7 @@ public static class GameStatics
         Profile.TitleMenu.ResetStatics();
         Match.Jelly.ResetStatics();
         UI.PowerUp.ResetStatics();
+        Match.JellyMaterials.ResetStatics();
+        Match.JellyTemplates.ResetStatics();
     }
 }

@@ -68,7 +68,36 @@ internal sealed class WorldDrawer
             case MeshRenderer mr: DrawMesh(mr); break;
             case SpriteRenderer sr: DrawSprite(sr); break;
             case ParticleSystem ps: DrawParticles(ps, camera); break;
+            case SoftBodyRenderer sb: DrawSoftBody(sb); break;
         }
+    }
+
+    /// <summary>The blob's triangles, built for this frame, in their own vertex colours.</summary>
+    private void DrawSoftBody(SoftBodyRenderer r)
+    {
+        r.Build();
+        var vertices = r.Vertices;
+        if (vertices.Length == 0) return;
+        var colours = r.Colours;
+        var texture = GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
+        binder.Use(MaterialOf(r), texture);
+        const int chunk = trianglesPerChunk * 3;
+        for (int start = 0; start < vertices.Length; start += chunk)
+        {
+            int end = Math.Min(vertices.Length, start + chunk);
+            if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
+            BeginTriangles(texture.Id);
+            Rlgl.TexCoord2f(0, 0);
+            for (int k = start; k < end; k++)
+            {
+                var c = colours[k];
+                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                var p = vertices[k];
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+        }
+        Triangles += vertices.Length / 3;
     }
 
     /// <summary>Flushes and leaves whatever shader the last renderer used; call after a camera's renderers.</summary>

@@ -33,14 +33,17 @@ public partial class Jelly : Component
     /// <summary>The soft body's joints, collected on first use.</summary>
     public List<Transform>? joints;
 
-    /// <summary>Makes the effector, if the tile has none yet.</summary>
+    /// <summary>The wobbling body and its drawing; the template sets them, or they are found on the object.</summary>
+    public SoftBody2D? softBody;
+    public SoftBodyRenderer? softBodyRenderer;
+
     protected override void Start() => EnsureEffector();
 
     /// <summary>Sets a new tile up at <paramref name="position"/> in <paramref name="gridPosition"/>.</summary>
     public void Init(Vector3 position, GameController.GridPosition gridPosition, Type type, string letter)
     {
         this.type = type;
-        MoveTo(position);
+        Transform.Position = position;
         this.letter = letter;
         if (letterText != null)
         {
@@ -49,6 +52,9 @@ public partial class Jelly : Component
         }
         if (scoreText != null) scoreText.text = ScoreLabel(letter);
         this.gridPosition = gridPosition;
+        // A tile made and placed in one go starts at rest in its cell.
+        SoftBody?.PlaceAt(new Vector2(position.X, position.Y));
+        KeepLabelsOnBody();
     }
 
     /// <summary>The value label of a letter: its value in decimal, "" when it is 0.</summary>
@@ -68,29 +74,34 @@ public partial class Jelly : Component
             .Start();
     }
 
-    /// <summary>Moves the tile to a new cell: after a short pause it slides there in physics steps, so the soft body follows.</summary>
+    /// <summary>Moves the tile to a new cell: after a short pause it slides there in physics steps, its soft body lagging behind.</summary>
     public void ReInit(Vector3 position, GameController.GridPosition gridPosition)
     {
         this.gridPosition = gridPosition;
         var from = Transform.Position;
         new Co.Routine()
             .Wait(0.2f)
-            .AnimateFixed(0.3f, f => { if (this) MoveTo(Vector3.Lerp(from, position, f)); }, Co.Ease.InOut)
+            .AnimateFixed(0.3f, f => { if (this) Transform.Position = Vector3.Lerp(from, position, f); }, Co.Ease.InOut)
             .Start();
     }
 
     /// <summary>The tile's horizontal and vertical scale; depth is left alone.</summary>
-    private void SetFlatScale(float s) => Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
+    internal void SetFlatScale(float s) => Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);
 
-    private void MoveTo(Vector3 position)
+    private SoftBody2D? SoftBody => softBody is { IsDestroyed: false } ? softBody : (softBody = GetComponent<SoftBody2D>());
+
+    private List<Transform> Joints()
     {
-        Transform.Position = position;
+        if (joints != null) return joints;
+        joints = SoftBody is { } body ? new List<Transform>(body.Joints) : new List<Transform>();
+        return joints;
     }
 
     private void EnsureEffector()
     {
         if (effector != null) return;
-        effector = ResourcesCache.Instantiate(JellyEffects.effectorName);
+        JellyTemplates.RegisterAll();
+        effector = ResourcesCache.Instantiate(JellyTemplates.effectorName);
         effector?.SetActive(false);
     }
 }

@@ -13,6 +13,7 @@ public static class GameSetup
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
         Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
         Add(Match.MainScene.sceneName, Match.MainScene.Build);
+        Add(Match.JelliesScene.sceneName, Match.JelliesScene.Build);
     }
 
     private static void Add(string name, Action build)

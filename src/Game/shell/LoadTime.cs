@@ -31,6 +31,7 @@ public static class LoadTime
         done = true;
         // Sounds are made on a worker and the transition looks registered before anything asks for them.
         GameAssets.RegisterAll();
+        Match.JellyTemplates.RegisterAll();
         Dictionary.InitDictionaries();
         Characters.LoadCharacters();
         PopupManager.Initialise();
