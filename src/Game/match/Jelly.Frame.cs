@@ -61,6 +61,8 @@ public partial class Jelly
 
     protected override void LateUpdate()
     {
+        // Once more after the frame's last physics step, so what is drawn sits on the body as drawn.
+        KeepLabelsOnBody();
         if (softBodyRenderer != null) softBodyRenderer.sharedMaterial = GetMaterial() ?? JellyMaterials.NotSelected(score);
         // White letters on a selected tile read against any player's colour.
         var ink = selected ? Color.White : JellyMaterials.ink;

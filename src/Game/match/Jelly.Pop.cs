@@ -43,7 +43,7 @@ public partial class Jelly
             effector.SetActive(true);
             effectorOff?.Stop();
             var own = effector;
-            effectorOff = Co.Wait(effectorTime).Then(() => { if (EngineObject.Exists(own)) own.SetActive(false); });
+            effectorOff = new Co.Routine().Wait(effectorTime).Then(() => { if (EngineObject.Exists(own)) own.SetActive(false); }).Start();
         }
         float now = Time.UnscaledTimeSinceStart;
         if (now - timeLastPlayedSoundEffect > soundInterval)
