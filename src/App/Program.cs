@@ -17,6 +17,7 @@ public static class Program
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        GameIdentity.Register();
         var (options, problem) = CommandLine.Parse(args);
         if (options == null)
         {

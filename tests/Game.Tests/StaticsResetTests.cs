@@ -19,6 +19,12 @@ public sealed class StaticsResetTests : IDisposable
     // and why the reset leaves them alone.
     private static readonly Dictionary<string, string> perProcess = new()
     {
+        ["Wobblewords.Engine.Core.Application.Names"] =
+            "what the application is called (data folder, its variables, window title), given once at start-up",
+        ["Wobblewords.Engine.Typography.Font.DefaultName"] =
+            "the application's font for canvas text, named once at start-up with its font table",
+        ["Wobblewords.Engine.Typography.Font.WorldDefaultName"] =
+            "the application's font for text in the world, named once at start-up with its font table",
         ["Wobblewords.Engine.Logging.Log.sinks"] =
             "where the log goes (console, file, a test's memory) is chosen by the host as it starts; a reset keeps the log going",
         ["Wobblewords.Engine.Core.Application.IsHeadless"] =

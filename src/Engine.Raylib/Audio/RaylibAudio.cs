@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Wobblewords.Engine.Raylib.Audio;
 
 /// <summary>
-/// Opens the sound card for the window host. Without one (CI, Xvfb, no speakers) the game plays
+/// Opens the sound card for the window host. Without one (CI, Xvfb, no speakers) the application plays
 /// silently on the null device and says so once; it never fails to start for lack of sound.
 /// </summary>
 public static class RaylibAudio

@@ -1,17 +1,18 @@
+using Wobblewords.Engine.Core;
+
 namespace Wobblewords.Engine.Raylib.Audio;
 
 /// <summary>
 /// On Linux, opening the sound device with nothing to open prints a screenful of ALSA errors; a
 /// look for a sound server or a sound card first keeps a machine without one quiet. Other systems
-/// always try. WOBBLEWORDS_AUDIO=on tries regardless, =off never does.
+/// always try. The application's audio variable (<see cref="AppNames.AudioVariable"/>) set to "on"
+/// tries regardless, "off" never does.
 /// </summary>
 internal static class SoundCardProbe
 {
-    public const string variable = "WOBBLEWORDS_AUDIO";
-
     public static bool WorthTrying(Func<string, string?> environment, Func<string, bool> exists, Func<string, IEnumerable<string>> files)
     {
-        switch (environment(variable)?.Trim().ToLowerInvariant())
+        switch (environment(Application.Names.AudioVariable)?.Trim().ToLowerInvariant())
         {
             case "on" or "1" or "yes":
                 return true;

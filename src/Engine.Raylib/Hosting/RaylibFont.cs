@@ -56,8 +56,8 @@ public sealed class RaylibFont : IDisposable
     }
 
     /// <summary>
-    /// The typeface for drawn text: the game's own fonts first (a bold one if there is one), then
-    /// a few rounded faces commonly installed, then none (Raylib's built-in font).
+    /// The typeface for drawn text: the application's own fonts first (a bold one if there is
+    /// one), then a few faces commonly installed, then none (Raylib's built-in font).
     /// </summary>
     public static string? FindFontFile(string dataPath)
     {
@@ -74,7 +74,6 @@ public sealed class RaylibFont : IDisposable
         string[] system =
         {
             "/usr/share/fonts/truetype/quicksand/Quicksand-Bold.ttf",
-            "/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf",
             "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         };
         return system.FirstOrDefault(File.Exists);

@@ -1,3 +1,5 @@
+using Wobblewords.Engine.Core;
+
 namespace Wobblewords.Engine.Raylib.Hosting;
 
 /// <summary>How the window host opens and how long it runs.</summary>
@@ -8,7 +10,7 @@ public sealed class RaylibHostOptions
 
     public int width = defaultWidth;
     public int height = defaultHeight;
-    public string title = "Wobblewords";
+    public string title = Application.Names.Title;
 
     /// <summary>Quit after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int frames;

@@ -11,8 +11,21 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
-    /// <summary>Where the game's data files (word lists, fonts, shaders) are; beside the executable by default.</summary>
+    /// <summary>Where the application's data files (text, fonts, shaders) are; beside the executable by default.</summary>
     public static string dataPath = Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>What the application is called: its data folder, its environment variables, its window's title.</summary>
+    public static AppNames Names { get; private set; } = AppNames.unnamed;
+
+    /// <summary>Gives the engine the application's names; called once at start-up, before the data folder is used.</summary>
+    public static void Configure(AppNames names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        foreach (var (what, value) in new[] { ("title", names.Title), ("data folder name", names.DataFolderName),
+                     ("data folder variable", names.DataFolderVariable), ("audio variable", names.AudioVariable) })
+            if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException($"the application's {what} is empty", nameof(names));
+        Names = names;
+    }
 
     public static void Quit() => QuitRequested = true;
 

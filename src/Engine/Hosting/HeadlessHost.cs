@@ -31,8 +31,8 @@ public sealed class HeadlessHost : IDisposable
         Screen.SetSize(width, height);
         if (echoLog) Log.SetSinks(log, new ConsoleLogSink());
         else Log.SetSinks(log);
-        // A test must never touch the player's real profile: each host saves into a folder of its own.
-        dataFolder = Path.Combine(Path.GetTempPath(), "wobblewords-tests", Guid.NewGuid().ToString("N"));
+        // A test must never touch the user's real data: each host saves into a folder of its own.
+        dataFolder = Path.Combine(Path.GetTempPath(), Application.Names.TestFolderName, Guid.NewGuid().ToString("N"));
         KeyValueStore.UseFolder(dataFolder);
     }
 

@@ -4,8 +4,9 @@ namespace Wobblewords.Engine.Rendering;
 
 /// <summary>
 /// A set of layers as bits (layer n is bit n), with the table of layer names. Layers 0…31;
-/// the named ones are "Default" (0), "TransparentFX" (1), "Ignore Raycast" (2), "Water" (4),
-/// "UI" (5) and "Avatars" (8); the game may name more.
+/// the engine names "Default" (0), "TransparentFX" (1), "Ignore Raycast" (2), "Water" (4) and
+/// "UI" (5); the application names its own at start-up (<see cref="NameForEveryRun"/>) and may
+/// name more as it runs.
 /// </summary>
 public struct LayerMask
 {
@@ -13,6 +14,9 @@ public struct LayerMask
     public const int everything = -1;
 
     private static readonly string[] names = new string[layerCount];
+
+    // The names every run starts with: the engine's, then the application's.
+    private static readonly string[] startNames = BuiltInNames();
 
     public int value;
 
@@ -60,15 +64,29 @@ public struct LayerMask
         names[layer] = name ?? "";
     }
 
+    /// <summary>Names a layer from now on and in every run after a reset (the application's layer set-up).</summary>
+    public static void NameForEveryRun(int layer, string name)
+    {
+        if ((uint)layer >= layerCount) return;
+        lock (startNames) startNames[layer] = name ?? "";
+        names[layer] = name ?? "";
+    }
+
+    private static string[] BuiltInNames()
+    {
+        var builtIn = new string[layerCount];
+        Array.Fill(builtIn, "");
+        builtIn[0] = "Default";
+        builtIn[1] = "TransparentFX";
+        builtIn[2] = "Ignore Raycast";
+        builtIn[4] = "Water";
+        builtIn[5] = "UI";
+        return builtIn;
+    }
+
     private static void DefaultNames()
     {
-        Array.Fill(names, "");
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
-        names[8] = "Avatars";
+        lock (startNames) Array.Copy(startNames, names, layerCount);
     }
 
     public override readonly string ToString() => $"LayerMask({value:X8})";

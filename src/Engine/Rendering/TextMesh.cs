@@ -13,11 +13,9 @@ namespace Wobblewords.Engine.Rendering;
 /// </summary>
 public class TextMesh : Renderer
 {
-    public const string defaultFontName = "display";
-
     public string text = "";
 
-    /// <summary>The font; null draws with the bundled display face.</summary>
+    /// <summary>The font; null draws with <see cref="Font.WorldDefault"/>.</summary>
     public Font? font;
 
     public int fontSize;
@@ -34,7 +32,7 @@ public class TextMesh : Renderer
     private Font? defaultFont;
     private (string text, Font font, float em, TextAnchor anchor, TextAlignment alignment, float spacing, bool rich) layoutKey;
 
-    public Font ResolvedFont => font ?? (defaultFont ??= Font.Load(defaultFontName));
+    public Font ResolvedFont => font ?? (defaultFont ??= Font.WorldDefault);
 
     public float EmSize => characterSize * (fontSize > 0 ? fontSize : 10) / 10f;
 

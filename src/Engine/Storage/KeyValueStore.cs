@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Logging;
 
 namespace Wobblewords.Engine.Storage;
@@ -15,8 +16,6 @@ namespace Wobblewords.Engine.Storage;
 public static class KeyValueStore
 {
     private const string fileName = "store.json";
-    private const string folderName = "wobblewords";
-    public const string folderVariable = "WOBBLEWORDS_DATA_DIR";
 
     private static string? folderOverride;
     private static Dictionary<string, string>? values;
@@ -33,10 +32,11 @@ public static class KeyValueStore
     internal static Action? crashAfterTempWritten;
 
     /// <summary>
-    /// The folder in use: the one given to <see cref="UseFolder"/>, else $WOBBLEWORDS_DATA_DIR,
-    /// else $XDG_DATA_HOME/wobblewords, else ~/.local/share/wobblewords.
+    /// The folder in use: the one given to <see cref="UseFolder"/>, else the one the application's
+    /// data folder variable names, else its data folder under $XDG_DATA_HOME, else under
+    /// ~/.local/share (<see cref="Application.Names"/>).
     /// </summary>
-    public static string Folder => folderOverride ?? ResolveFolder(Environment.GetEnvironmentVariable, HomeFolder());
+    public static string Folder => folderOverride ?? ResolveFolder(Application.Names, Environment.GetEnvironmentVariable, HomeFolder());
 
     public static string FilePath => Path.Combine(Folder, fileName);
     public static string BackupPath => FilePath + ".bak";
@@ -165,14 +165,14 @@ public static class KeyValueStore
         ForgetLoaded();
     }
 
-    internal static string ResolveFolder(Func<string, string?> environment, string home)
+    internal static string ResolveFolder(AppNames names, Func<string, string?> environment, string home)
     {
-        var chosen = environment(folderVariable);
+        var chosen = environment(names.DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(chosen)) return Path.GetFullPath(chosen);
         // A relative XDG_DATA_HOME is invalid and is ignored.
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
-        return Path.Combine(home, ".local", "share", folderName);
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, names.DataFolderName);
+        return Path.Combine(home, ".local", "share", names.DataFolderName);
     }
 
     private static string HomeFolder()

@@ -17,20 +17,52 @@ public sealed class Font
     /// <summary>How far an italic glyph leans: horizontal shift per unit of height.</summary>
     public const float italicShear = 0.2f;
 
-    /// <summary>The names the game loads fonts by, with their files under data/fonts.</summary>
-    public static readonly IReadOnlyDictionary<string, (string regular, string? bold)> bundled =
-        new Dictionary<string, (string, string?)>(StringComparer.OrdinalIgnoreCase)
-        {
-            // Tile letters and headlines: bubbly, single weight (bold is faked).
-            ["display"] = ("CherryBomb-Regular.otf", null),
-            // Everything else: rounded, with a real bold.
-            ["rounded"] = ("Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf"),
-            ["rounded-bold"] = ("Comfortaa-Bold.ttf", null),
-        };
-
-    public const string defaultName = "rounded";
+    // The application's font table: the names its code loads fonts by, with their files under
+    // data/fonts. Registered once at start-up and kept for the process, like the files themselves.
+    private static readonly Dictionary<string, (string regular, string? bold)> bundled = new(StringComparer.OrdinalIgnoreCase);
 
     private static readonly Dictionary<string, Font> loaded = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The font canvas text uses when it names none; empty until the application names one.</summary>
+    public static string DefaultName { get; private set; } = "";
+
+    /// <summary>The font text in the world uses when it names none; empty until the application names one.</summary>
+    public static string WorldDefaultName { get; private set; } = "";
+
+    /// <summary>The names fonts are loaded by, with their files under data/fonts.</summary>
+    public static IReadOnlyDictionary<string, (string regular, string? bold)> Bundled
+    {
+        get
+        {
+            lock (loaded) return new Dictionary<string, (string, string?)>(bundled, StringComparer.OrdinalIgnoreCase);
+        }
+    }
+
+    /// <summary>
+    /// Names a font the application ships under data/fonts, with the file of its bold face when
+    /// the family has one (else bold is drawn by thickening). Called at start-up.
+    /// </summary>
+    public static void Bundle(string name, string regularFile, string? boldFile = null)
+    {
+        lock (loaded)
+        {
+            if (bundled.TryGetValue(name, out var files) && files == (regularFile, boldFile)) return;
+            bundled[name] = (regularFile, boldFile);
+            // A font already loaded under this name came from the old files.
+            foreach (var key in loaded.Keys.Where(k => k.StartsWith(name + "|", StringComparison.OrdinalIgnoreCase)).ToList())
+                loaded.Remove(key);
+        }
+    }
+
+    /// <summary>Names the fonts text uses when it names none: on the canvas and in the world.</summary>
+    public static void UseAsDefaults(string canvasFont, string worldFont)
+    {
+        lock (loaded)
+        {
+            DefaultName = canvasFont;
+            WorldDefaultName = worldFont;
+        }
+    }
 
     public string name;
     /// <summary>The file of the regular face; empty for the fallback font.</summary>
@@ -51,13 +83,15 @@ public sealed class Font
     public bool IsFallback => file.Length == 0;
 
     /// <summary>
-    /// A bundled font by name ("display", "rounded", "rounded-bold"; also a file name under
-    /// data/fonts). Loaded once. An unknown name or an unreadable file gives the fallback metrics
-    /// and a log line, never an exception.
+    /// A bundled font by name (see <see cref="Bundle"/>; also a file name under data/fonts).
+    /// Loaded once. An unknown name or an unreadable file gives the fallback metrics and a log
+    /// line, never an exception.
     /// </summary>
     public static Font Load(string name)
     {
-        name ??= defaultName;
+        name ??= DefaultName;
+        // An application without fonts of its own draws default text with the fallback metrics.
+        if (name.Length == 0) return unnamed;
         var folder = Resources.DataFile("fonts") ?? "";
         lock (loaded)
         {
@@ -83,8 +117,13 @@ public sealed class Font
         }
     }
 
-    /// <summary>The game's usual text font.</summary>
-    public static Font Default => Load(defaultName);
+    /// <summary>The font canvas text uses when it names none.</summary>
+    public static Font Default => Load(DefaultName);
+
+    /// <summary>The font text in the world uses when it names none.</summary>
+    public static Font WorldDefault => Load(WorldDefaultName);
+
+    private static readonly Font unnamed = Fallback("default");
 
     /// <summary>A font from a file anywhere (tools and tests); the fallback metrics when it cannot be read.</summary>
     public static Font FromFile(string path, string? name = null, string? boldPath = null)

@@ -15,7 +15,7 @@ public sealed class FontFace
     private readonly Dictionary<uint, short> kerning = new();
     private GlyphBox[] boxes = Array.Empty<GlyphBox>();
 
-    /// <summary>The family and style as the file names them, e.g. "Comfortaa Bold".</summary>
+    /// <summary>The family and style as the file names them, e.g. "Open Sans Bold".</summary>
     public string FullName { get; private set; } = "";
     public int UnitsPerEm { get; private set; } = 1000;
     /// <summary>Above the baseline, positive (hhea).</summary>

@@ -2,7 +2,7 @@ using Wobblewords.Engine.Rendering;
 
 namespace Wobblewords.Engine.UI;
 
-/// <summary>Any texture (a render texture too: the avatar portraits) stretched over the rectangle, showing <see cref="uvRect"/> of it.</summary>
+/// <summary>Any texture (a render texture too) stretched over the rectangle, showing <see cref="uvRect"/> of it.</summary>
 public class RawImage : Graphic
 {
     public Texture? texture;

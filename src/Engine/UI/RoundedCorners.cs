@@ -5,7 +5,7 @@ using Wobblewords.Engine.Rendering;
 namespace Wobblewords.Engine.UI;
 
 /// <summary>
-/// The texture behind the game's soft rounded panels: a rounded square whose alpha holds the
+/// The texture behind soft rounded panels: a rounded square whose alpha holds the
 /// distance to its edge (0.5 on the edge), sliced nine ways so corners keep their radius at any
 /// panel size. Drawn through the distance-field shader, its edges stay smooth at any scale.
 /// </summary>

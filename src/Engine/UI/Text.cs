@@ -13,7 +13,7 @@ namespace Wobblewords.Engine.UI;
 public class Text : Graphic
 {
     public string text = "";
-    /// <summary>Null means the game's usual rounded font.</summary>
+    /// <summary>Null means <see cref="Font.Default"/>.</summary>
     public Font? font;
     public float fontSize = 14;
     public FontStyle fontStyle = FontStyle.normal;

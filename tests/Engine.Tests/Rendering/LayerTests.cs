@@ -12,9 +12,9 @@ public sealed class LayerTests : IDisposable
     [Theory]
     [InlineData("Default", 0)]
     [InlineData("UI", 5)]
-    [InlineData("Avatars", 8)]
+    [InlineData("Water", 4)]
     [InlineData("Ignore Raycast", 2)]
-    [InlineData("avatars", -1)]
+    [InlineData("water", -1)]
     [InlineData("", -1)]
     [InlineData("Nope", -1)]
     public void NamesMapToLayers(string name, int layer)
@@ -32,7 +32,7 @@ public sealed class LayerTests : IDisposable
     [Fact]
     public void MasksCombineNamedLayersAndSkipUnknownOnes()
     {
-        Assert.Equal((1 << 5) | (1 << 8), LayerMask.GetMask("UI", "Avatars", "Nope"));
+        Assert.Equal((1 << 5) | (1 << 4), LayerMask.GetMask("UI", "Water", "Nope"));
         LayerMask.SetLayerName(9, "Board");
         Assert.Equal(1 << 9, LayerMask.GetMask("Board"));
     }
@@ -43,7 +43,25 @@ public sealed class LayerTests : IDisposable
         LayerMask.SetLayerName(9, "Board");
         Runtime.Reset();
         Assert.Equal(-1, LayerMask.NameToLayer("Board"));
-        Assert.Equal(8, LayerMask.NameToLayer("Avatars"));
+        Assert.Equal(4, LayerMask.NameToLayer("Water"));
+    }
+
+    [Fact]
+    public void ALayerTheApplicationNamesForEveryRunSurvivesTheReset()
+    {
+        try
+        {
+            LayerMask.NameForEveryRun(30, "Portraits");
+            Assert.Equal(30, LayerMask.NameToLayer("Portraits"));
+            Runtime.Reset();
+            Assert.Equal(30, LayerMask.NameToLayer("Portraits"));
+        }
+        finally
+        {
+            LayerMask.NameForEveryRun(30, "");
+        }
+        Runtime.Reset();
+        Assert.Equal("", LayerMask.LayerToName(30));
     }
 
     [Theory]
@@ -64,16 +82,17 @@ public sealed class LayerTests : IDisposable
     }
 
     [Fact]
-    public void AnAvatarRigCameraSeesOnlyItsOwnLayer()
+    public void APortraitRigCameraSeesOnlyItsOwnLayer()
     {
-        int avatars = LayerMask.NameToLayer("Avatars");
+        LayerMask.SetLayerName(8, "Portraits");
+        int portraits = LayerMask.NameToLayer("Portraits");
         var world = new GameObject("world camera").AddComponent<Camera>();
-        world.cullingMask = ~LayerMask.GetMask("Avatars");
+        world.cullingMask = ~LayerMask.GetMask("Portraits");
         var rig = new GameObject("rig camera").AddComponent<Camera>();
-        rig.cullingMask = LayerMask.GetMask("Avatars");
+        rig.cullingMask = LayerMask.GetMask("Portraits");
         var tile = new GameObject("tile").AddComponent<MeshRenderer>();
-        var body = new GameObject("body") { layer = avatars }.AddComponent<MeshRenderer>();
-        var hidden = new GameObject("hidden") { layer = avatars }.AddComponent<MeshRenderer>();
+        var body = new GameObject("body") { layer = portraits }.AddComponent<MeshRenderer>();
+        var hidden = new GameObject("hidden") { layer = portraits }.AddComponent<MeshRenderer>();
         hidden.Enabled = false;
 
         Assert.Equal(new Renderer[] { tile }, Renderer.VisibleTo(world));

@@ -249,16 +249,17 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/games/ww", "/xdg", "/games/ww")]
-    [InlineData(null, "/xdg", "/xdg/wobblewords")]
-    [InlineData("", "/xdg", "/xdg/wobblewords")]
-    [InlineData(null, "relative/xdg", "/home/ann/.local/share/wobblewords")] // a relative XDG_DATA_HOME is invalid
-    [InlineData(null, null, "/home/ann/.local/share/wobblewords")]
-    public void The_default_folder_follows_the_environment(string? chosen, string? xdg, string expected)
+    [InlineData("/games/sp", "/xdg", "/games/sp")]
+    [InlineData(null, "/xdg", "/xdg/sketchpad")]
+    [InlineData("", "/xdg", "/xdg/sketchpad")]
+    [InlineData(null, "relative/xdg", "/home/ann/.local/share/sketchpad")] // a relative XDG_DATA_HOME is invalid
+    [InlineData(null, null, "/home/ann/.local/share/sketchpad")]
+    public void The_default_folder_follows_the_environment_and_the_applications_names(string? chosen, string? xdg, string expected)
     {
         if (OperatingSystem.IsWindows()) return;
-        var environment = new Dictionary<string, string?> { [KeyValueStore.folderVariable] = chosen, ["XDG_DATA_HOME"] = xdg };
-        Assert.Equal(expected, KeyValueStore.ResolveFolder(name => environment.GetValueOrDefault(name), "/home/ann"));
+        var names = new AppNames("Sketch Pad", "sketchpad", "SKETCHPAD_DATA_DIR", "SKETCHPAD_AUDIO");
+        var environment = new Dictionary<string, string?> { ["SKETCHPAD_DATA_DIR"] = chosen, ["XDG_DATA_HOME"] = xdg, ["APP_DATA_DIR"] = "/not/this" };
+        Assert.Equal(expected, KeyValueStore.ResolveFolder(names, name => environment.GetValueOrDefault(name), "/home/ann"));
     }
 
     [Fact]

@@ -12,8 +12,14 @@ internal static class TestFonts
     public static readonly Font display = Font.FromFile(FontFile("CherryBomb-Regular.otf"), "display");
     public static readonly Font rounded = Font.FromFile(FontFile("Comfortaa-Regular.ttf"), "rounded", FontFile("Comfortaa-Bold.ttf"));
 
-    /// <summary>Points the engine's data folder at the source tree's, so fonts load by name.</summary>
-    public static void UseGameData() => Application.dataPath = dataFolder;
+    /// <summary>Points the engine's data folder at the source tree's and names its fonts as the game does, so fonts load by name.</summary>
+    public static void UseGameData()
+    {
+        Application.dataPath = dataFolder;
+        Font.Bundle("display", "CherryBomb-Regular.otf");
+        Font.Bundle("rounded", "Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf");
+        Font.UseAsDefaults(canvasFont: "rounded", worldFont: "display");
+    }
 
     private static string FindData()
     {
