@@ -13,7 +13,7 @@ namespace Wobblewords.Engine.Raylib.Rendering;
 /// <summary>
 /// Turns renderers into triangles in Raylib's batch, in world space (vertices are transformed here,
 /// the camera's view and projection are on Raylib's matrix stack). 3D text is drawn from the fonts'
-/// distance atlases, so tile letters stay crisp from small to huge; consecutive texts share one
+/// distance atlases, so letters stay crisp from small to huge; consecutive texts share one
 /// switch to the distance-field shader.
 /// </summary>
 internal sealed class WorldDrawer

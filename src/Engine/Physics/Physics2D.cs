@@ -151,7 +151,7 @@ public static class Physics2D
 
     /// <summary>
     /// A negative collision group no one else has: colliders of bodies in the same negative group
-    /// never touch each other (the parts of one soft tile), whatever their layers say.
+    /// never touch each other (the parts of one soft body), whatever their layers say.
     /// </summary>
     public static short NewCollisionGroup()
     {

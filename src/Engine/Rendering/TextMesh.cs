@@ -5,7 +5,7 @@ using Wobblewords.Engine.Typography;
 namespace Wobblewords.Engine.Rendering;
 
 /// <summary>
-/// Text drawn in the world, in the object's XY plane (the tile letters). Its em is
+/// Text drawn in the world, in the object's XY plane (letters on objects). Its em is
 /// <see cref="EmSize"/> world units: <c>characterSize</c> × <c>fontSize</c> ÷ 10, a font size of 0
 /// counting as 10. <see cref="anchor"/> says which point of the block sits on the object's position,
 /// <see cref="alignment"/> how the lines line up with each other. Laid out with the font's own
