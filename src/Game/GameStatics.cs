@@ -48,6 +48,8 @@ public static class GameStatics
         Profile.TitleMenu.ResetStatics();
         Match.Jelly.ResetStatics();
         UI.PowerUp.ResetStatics();
+        UI.CameraAnimation.ResetStatics();
+        Services.Analytics.ResetStatics();
         Match.JellyMaterials.ResetStatics();
         Match.JellyTemplates.ResetStatics();
     }
