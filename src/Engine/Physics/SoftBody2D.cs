@@ -46,6 +46,13 @@ public sealed class SoftBody2D : Component
 
     public int partLayer;
 
+    /// <summary>
+    /// The furthest a rim part may be from its place at rest around the centre; a part pushed past
+    /// it is held at it and loses the speed that took it there. However many pushes pile up, the
+    /// blob stays this close to its shape and place.
+    /// </summary>
+    public float maxStretch = float.PositiveInfinity;
+
     private GameObject? centreObject;
     private Rigidbody2D? centre;
     private readonly List<Transform> joints = new();
@@ -192,6 +199,24 @@ public sealed class SoftBody2D : Component
         var target = Anchor;
         if (Vector2.Distance(centre.Position, target) > teleportDistance) PlaceAt(target);
         else centre.MovePosition(target);
+        if (float.IsFinite(maxStretch)) Confine(centre.Position);
+    }
+
+    private void Confine(Vector2 c)
+    {
+        for (int i = 0; i < rim.Count; i++)
+        {
+            var rb = rim[i];
+            var rest = c + restOffsets[i];
+            var away = rb.Position - rest;
+            float d = away.Length();
+            if (d <= maxStretch) continue;
+            var dir = away / d;
+            rb.Position = rest + dir * maxStretch;
+            var v = rb.Velocity;
+            float outward = Vector2.Dot(v, dir);
+            if (outward > 0) rb.Velocity = v - dir * outward;
+        }
     }
 
     /// <summary>Puts the whole blob at <paramref name="position"/> at rest, shape and all.</summary>

@@ -21,10 +21,13 @@ public static class JellyTemplates
     public const float effectorRadius = 1f;
 
     /// <summary>Newtons on each rim part inside the effector.</summary>
-    public const float effectorForce = 6f;
+    public const float effectorForce = 15f;
 
     /// <summary>The soft body's half-size at rest; drawn at the tile's scale of 1.15 it nearly fills its cell.</summary>
     public static readonly Vector2 bodyHalfSize = new(0.39f, 0.35f);
+
+    /// <summary>How far a rim part may be pushed from its place at rest.</summary>
+    public const float maxStretch = 0.08f;
 
     /// <summary>Where the value sits, from the tile's centre, in its own units.</summary>
     public static readonly Vector2 scoreCorner = new(0.21f, -0.15f);
@@ -78,6 +81,8 @@ public static class JellyTemplates
         body.dampingRatio = 0.35f;
         body.drag = 1.5f;
         body.gravityScale = 0;
+        // Less than half the gap between two tiles at rest: a pile of pops never pushes one into the next.
+        body.maxStretch = maxStretch;
         var renderer = go.AddComponent<SoftBodyRenderer>();
         renderer.softBody = body;
         var jelly = go.AddComponent<Jelly>();

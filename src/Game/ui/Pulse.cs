@@ -25,15 +25,15 @@ public static class Pulse
     /// <summary>The material value the ring's shader draws with.</summary>
     public const string strengthName = "_Strength";
 
-    /// <summary>Newtons of push for each unit of "_Strength"; 0 draws the ring without pushing anything.</summary>
-    public static float pushPerStrength = 4f;
+    /// <summary>Newtons of push for each unit of "_Strength"; 0 draws the ring without pushing anything. 60 was tuned on the board of soft tiles: a pop's neighbours wobble visibly and no rim leaves its cell, even when a whole word pops at once.</summary>
+    public static float pushPerStrength = 60f;
 
     private static Template? pulseTemplate;
 
     internal static void ResetStatics()
     {
         pulseTemplate = null;
-        pushPerStrength = 4f;
+        pushPerStrength = 60f;
     }
 
     /// <summary>The size, strength and duration (s) that <see cref="Create(Vector3, Type)"/> uses.</summary>
