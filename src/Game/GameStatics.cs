@@ -52,5 +52,6 @@ public static class GameStatics
         Services.Analytics.ResetStatics();
         Match.JellyMaterials.ResetStatics();
         Match.JellyTemplates.ResetStatics();
+        Match.BoardSearch.ResetStatics();
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Devices;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Raylib.Audio;
 using static Raylib_cs.Raylib;
@@ -90,6 +91,7 @@ public sealed class RaylibHost
         SetWindowMinSize(120, 120);
         Application.IsHeadless = false;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Clipboard.Use(new RaylibClipboard());
         // Sound is optional: without a sound card the game plays silently.
         RaylibAudio.TryInstall();
 

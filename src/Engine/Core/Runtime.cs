@@ -148,6 +148,7 @@ public static class Runtime
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Clipboard.Reset();
         Screen.Reset();
         Application.Reset();
         Resources.Reset();

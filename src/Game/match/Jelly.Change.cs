@@ -24,6 +24,19 @@ public partial class Jelly
     public void ChangeLetter(string newLetter) =>
         Interlocked.Exchange(ref pendingChange, new PendingChange(newLetter, newLetter == "_" ? Type.clear : Type.normal));
 
+    /// <summary>
+    /// Schedules a change to <paramref name="newLetter"/> only if the tile still carries
+    /// <paramref name="expected"/> and no other change is waiting; whether it did. For a change worked
+    /// out from an earlier look at the board (the board improvement), so it never overwrites a letter
+    /// that changed since. Main thread, where the letter is written.
+    /// </summary>
+    public bool ChangeLetterIf(string expected, string newLetter)
+    {
+        if (letter != expected) return false;
+        var change = new PendingChange(newLetter, newLetter == "_" ? Type.clear : Type.normal);
+        return Interlocked.CompareExchange(ref pendingChange, change, null) == null;
+    }
+
     /// <summary>Schedules a change to a random type and letter. Safe from any thread.</summary>
     public void RandomiseLetter() =>
         Interlocked.Exchange(ref pendingChange, new PendingChange(letterDropTable.Roll(), GameController.RandomJellyType()));
