@@ -37,7 +37,7 @@ public class DictionaryBenchmarks
         Console.WriteLine($"// {list.Length} words; largest bucket {largest.words.Length} words: hit {containsHit}, miss {containsMiss}");
     }
 
-    private static string FindWordList()
+    internal static string FindWordList()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

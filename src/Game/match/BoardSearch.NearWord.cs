@@ -44,7 +44,7 @@ internal sealed partial class BoardSearch
             {
                 scratch[0] = start;
                 int wrong = -1;
-                ulong visited = 1UL << start;
+                ulong visited = ~occupied | (1UL << start);
                 if (word.Length == 1 || ExtendNear(word, start, 1, ref wrong, ref visited, scratch))
                     return Found(word, scratch[..word.Length], wrong);
             }

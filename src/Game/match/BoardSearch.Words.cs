@@ -134,7 +134,8 @@ internal sealed partial class BoardSearch
     {
         path[0] = start;
         if (word.Length == 1) return true;
-        ulong visited = 1UL << start;
+        // empty cells count as visited, so the walk never steps on them
+        ulong visited = ~occupied | (1UL << start);
         return Extend(word, start, 1, 0, ref visited, path);
     }
 

@@ -45,7 +45,7 @@ internal sealed partial class BoardSearch
     /// <summary>Per cell: the tile in it when the snapshot was taken.</summary>
     public readonly Jelly?[] tiles;
 
-    /// <summary>Per cell: the occupied cells whose centres are less than 1.5 away, lowest index first.</summary>
+    /// <summary>Per cell: the cells whose centres are less than 1.5 away, lowest index first, empty or not.</summary>
     public readonly int[][] neighbours;
 
     /// <summary>Per cell: the same neighbours as a mask.</summary>
@@ -71,15 +71,15 @@ internal sealed partial class BoardSearch
     {
         cellCount = letters.Count;
         if (cellCount > maxCells) throw new ArgumentOutOfRangeException(nameof(letters), "a snapshot holds at most 64 cells");
+        var geometry = Geometry.Of(centres);
+        neighbours = geometry.neighbours;
+        neighbourMasks = geometry.masks;
         this.letters = new char[cellCount];
         rows = new int[cellCount];
         this.coordinates = new (int x, int y)[cellCount];
         this.tiles = new Jelly?[cellCount];
-        neighbours = new int[cellCount][];
-        neighbourMasks = new ulong[cellCount];
 
-        var starts = new List<int>[26];
-        for (int c = 0; c < 26; c++) starts[c] = new List<int>();
+        Span<int> perLetter = stackalloc int[26];
         for (int i = 0; i < cellCount; i++)
         {
             var letter = letters[i];
@@ -95,37 +95,75 @@ internal sealed partial class BoardSearch
             this.letters[i] = ch;
             occupied |= 1UL << i;
             if (ch == blank) blankCount++;
-            else if (ch is >= 'A' and <= 'Z')
-            {
-                letterCounts[ch - 'A']++;
-                starts[ch - 'A'].Add(i);
-            }
+            else if (ch is >= 'A' and <= 'Z') letterCounts[ch - 'A']++;
         }
-        for (int c = 0; c < 26; c++) startsByLetter[c] = starts[c].ToArray();
-
-        var near = new List<int>(8);
+        for (int c = 0; c < 26; c++) startsByLetter[c] = letterCounts[c] == 0 ? [] : new int[letterCounts[c]];
         for (int i = 0; i < cellCount; i++)
         {
-            near.Clear();
-            if ((occupied & (1UL << i)) != 0)
-            {
-                for (int j = 0; j < cellCount; j++)
-                {
-                    if (j == i || (occupied & (1UL << j)) == 0) continue;
-                    // the same test, in the same float arithmetic, as the plain search
-                    if (Vector2.Distance(centres[i], centres[j]) < neighbourDistance)
-                    {
-                        near.Add(j);
-                        neighbourMasks[i] |= 1UL << j;
-                    }
-                }
-            }
-            neighbours[i] = near.ToArray();
+            int c = this.letters[i] - 'A';
+            if ((uint)c < 26) startsByLetter[c][perLetter[c]++] = i;
         }
     }
 
+    /// <summary>
+    /// Which cells touch, for one set of centres: the board's cells never move, so the tables are
+    /// made once and kept while the centres stay the same.
+    /// </summary>
+    private sealed class Geometry
+    {
+        private static Geometry? last;
+
+        private readonly Vector2[] centres;
+        public readonly int[][] neighbours;
+        public readonly ulong[] masks;
+
+        private Geometry(Vector2[] centres)
+        {
+            this.centres = centres;
+            int count = centres.Length;
+            neighbours = new int[count][];
+            masks = new ulong[count];
+            var near = new List<int>(8);
+            for (int i = 0; i < count; i++)
+            {
+                near.Clear();
+                for (int j = 0; j < count; j++)
+                {
+                    // the same test, in the same float arithmetic, as the plain search
+                    if (j == i || Vector2.Distance(centres[i], centres[j]) >= neighbourDistance) continue;
+                    near.Add(j);
+                    masks[i] |= 1UL << j;
+                }
+                neighbours[i] = near.ToArray();
+            }
+        }
+
+        public static Geometry Of(IReadOnlyList<Vector2> centres)
+        {
+            var known = Volatile.Read(ref last);
+            if (known != null && Same(known.centres, centres)) return known;
+            var made = new Geometry(centres.ToArray());
+            Volatile.Write(ref last, made);
+            return made;
+        }
+
+        private static bool Same(Vector2[] known, IReadOnlyList<Vector2> centres)
+        {
+            if (known.Length != centres.Count) return false;
+            for (int i = 0; i < known.Length; i++)
+                if (known[i] != centres[i]) return false;
+            return true;
+        }
+
+        public static void ResetStatics() => Volatile.Write(ref last, null);
+    }
+
     /// <summary>Forgets the remembered word answers.</summary>
-    internal static void ResetStatics() => ShortWords.ResetStatics();
+    internal static void ResetStatics()
+    {
+        ShortWords.ResetStatics();
+        Geometry.ResetStatics();
+    }
 
     /// <summary>
     /// The board's tiles as the searches read them: each tile's letter, and its cell's centre and row
