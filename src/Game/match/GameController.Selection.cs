@@ -23,8 +23,9 @@ public partial class GameController
     /// <summary>The template of the bar drawn between two selected tiles.</summary>
     public const string connectorName = "Connector";
 
-    // Per press: whether the press may clear a kept selection. Taken from allowWordReset when the
-    // press begins, so one press resets at most once.
+    // Per press: whether the press may clear a kept selection. Decided when the press begins, and
+    // spent by the reset or by the first tile the press adds, so a press never clears a selection
+    // it has just started.
     private bool pressMayReset;
 
     // The spelled letters ("_" for a blank) the last check was started for, and a count that lets
@@ -59,7 +60,8 @@ public partial class GameController
         bool held = Input.GetMouseButton(0);
         if (Input.GetMouseButtonDown(0))
         {
-            pressMayReset = allowWordReset;
+            // Only a kept selection is cleared, and only by the press's first touch.
+            pressMayReset = allowWordReset && selectedJellies.Count > 0;
             allowWordReset = false;
         }
         if (!held) return;
@@ -108,6 +110,7 @@ public partial class GameController
             }
             tile.Select();
             selectedJellies.Add(tile);
+            pressMayReset = false;
             if (selectedJellies.Count >= 2)
             {
                 selectionChanged = true;
