@@ -11,10 +11,10 @@ namespace Wobblewords.Match;
 public class Connector : Drawable
 {
     /// <summary>Half the bar's length in world units: from tile rim to tile rim, clear of the letters.</summary>
-    public float halfLength = 0.3f;
+    public float halfLength = 0.12f;
 
     /// <summary>The bar's radius in world units.</summary>
-    public float radius = 0.12f;
+    public float radius = 0.1f;
 
     public Color colour = Color.White;
 

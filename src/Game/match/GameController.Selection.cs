@@ -41,10 +41,12 @@ public partial class GameController
         return sb.ToString();
     }
 
-    /// <summary>The current player's name as the profile has it.</summary>
+    /// <summary>The current player's name as the profile has it; "Player" or "Opponent" before a name is set.</summary>
     public string GetCurrentPlayerName() => currentPlayer == player1
-        ? SaveData.profile.playerInfo.name
-        : SaveData.profile.currentGame.opponentPlayerInfo.name;
+        ? NameOr(SaveData.profile.playerInfo.name, "Player")
+        : NameOr(SaveData.profile.currentGame.opponentPlayerInfo.name, "Opponent");
+
+    public static string NameOr(string name, string fallback) => string.IsNullOrWhiteSpace(name) ? fallback : name;
 
     /// <summary>The pointer on the board's plane.</summary>
     public static Vector3 PointerOnBoard()

@@ -20,6 +20,9 @@ public static class MainScene
     /// <summary>HUD layout in canvas units (the popups' reference of 800 × 1750).</summary>
     public const float cardWidth = 340, cardHeight = 150, buttonHeight = 124;
 
+    /// <summary>In a wide window, how far from the middle each player's card stands (beside the board).</summary>
+    public const float landscapeCardOffset = 780;
+
     public static void Build() => Build(null);
 
     /// <summary>Builds the scene; <paramref name="jellyTemplate"/> replaces the game's tile (tests use a bare one).</summary>
@@ -27,12 +30,13 @@ public static class MainScene
     {
         PopupManager.Initialise();
         MatchTemplates.RegisterAll();
+        JellyTemplates.RegisterAll();
 
         var camera = BuildCamera();
         var root = new GameObject("Match");
         var controller = root.AddComponent<GameController>();
         controller.gridPresets = GameController.AuthoredGridPresets();
-        controller.jellyTemplate = jellyTemplate ?? DefaultJellyTemplate();
+        controller.jellyTemplate = jellyTemplate ?? JellyTemplates.Jelly;
         SetUpPlayers(controller);
 
         controller.groundMaterial = new Material(Shader.Unlit) { name = "Ground", color = controller.player1.colour };
@@ -52,10 +56,6 @@ public static class MainScene
         return controller;
     }
 
-    // The game's tile comes with the soft body; until then a plain one stands in.
-    private static Template DefaultJellyTemplate() =>
-        new("Jelly", () => new GameObject("Jelly").AddComponent<Jelly>().GameObject);
-
     private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.mainCameraTag };
@@ -72,14 +72,14 @@ public static class MainScene
         p1.colour = MatchPalette.player1;
         p1.connectorColour = MatchPalette.player1Connector;
         p1.connectorColourGood = MatchPalette.player1ConnectorGood;
-        p1.selectedMaterial = new Material(Shader.Unlit) { name = "P1 Selected", color = PopupStyle.Hex(0xFFF1C2) };
-        p1.goodMaterial = new Material(Shader.Unlit) { name = "P1 Good", color = PopupStyle.Hex(0x9BE8A8) };
+        p1.selectedMaterial = JellyMaterials.Selected(MatchPalette.player1Selection);
+        p1.goodMaterial = JellyMaterials.Good(MatchPalette.player1Good);
         var p2 = controller.player2;
         p2.colour = MatchPalette.player2;
         p2.connectorColour = MatchPalette.player2Connector;
         p2.connectorColourGood = MatchPalette.player2ConnectorGood;
-        p2.selectedMaterial = new Material(Shader.Unlit) { name = "P2 Selected", color = PopupStyle.Hex(0xFFE0EC) };
-        p2.goodMaterial = new Material(Shader.Unlit) { name = "P2 Good", color = PopupStyle.Hex(0xFFE27A) };
+        p2.selectedMaterial = JellyMaterials.Selected(MatchPalette.player2Selection);
+        p2.goodMaterial = JellyMaterials.Good(MatchPalette.player2Good);
     }
 
     /// <summary>A rounded tray under the tiles, a shade darker than the sky, so the board reads as one piece.</summary>
@@ -139,11 +139,12 @@ public static class MainScene
 
         BuildPlayerCard(hud, controller.player1, left: true, out controller.p1Icon);
         BuildPlayerCard(hud, controller.player2, left: false, out controller.p2Icon);
-        controller.player1.nameText!.text = NameOrDefault(Profile.SaveData.profile.playerInfo.name, "You");
-        controller.player2.nameText!.text = NameOrDefault(Profile.SaveData.profile.currentGame.opponentPlayerInfo.name, "Opponent");
+        controller.player1.nameText!.text = GameController.NameOr(Profile.SaveData.profile.playerInfo.name, "Player");
+        controller.player2.nameText!.text = GameController.NameOr(Profile.SaveData.profile.currentGame.opponentPlayerInfo.name, "Opponent");
 
         // The turn line: white letters on a soft shadow, under the players' cards.
-        var turnRect = PopupStyle.Rect(hud, "Turn", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(-60, 70));
+        var turnRect = PopupStyle.Rect(hud, "Turn", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
+            new Vector2(0, Aspect.isLandscape ? -40 : -246), new Vector2(-60, 70));
         var shadow = PopupStyle.Label(turnRect, "Shadow", "", 42, MatchPalette.textShadow);
         Stretch(shadow.RectTransform, new Vector2(0, -4));
         shadow.supportRichText = false;
@@ -156,18 +157,21 @@ public static class MainScene
 
         // The bottom strip belongs to the buttons; the board never takes touches there.
         var strip = PopupStyle.Rect(hud, "Buttons", Vector2.Zero, new Vector2(1, GameController.buttonStripShare), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var confirm = PopupStyle.Button(strip, "Confirm", "CONFIRM", PopupStyle.ButtonKind.positive, new Vector2(110, 0), new Vector2(380, buttonHeight));
+        var confirm = PopupStyle.Button(strip, "Confirm", "CONFIRM", PopupStyle.ButtonKind.positive, Vector2.Zero, new Vector2(380, buttonHeight));
         confirm.onClick.AddListener(controller.Confirm);
         confirm.Transform.SetScaleXY(0);
         controller.confirmButton = confirm.GameObject;
+        // The confirm and the hint never show together (one needs a good word, the other its absence), so both sit in the middle.
         var hint = PopupStyle.Button(strip, "Hint", "HINT", PopupStyle.accent, PopupStyle.Hex(0xE0A81E),
-            new Vector2(-230, 0), new Vector2(220, buttonHeight), buttonHeight / 2, PopupStyle.DisplayFont, PopupStyle.buttonLabelSize);
+            Vector2.Zero, new Vector2(260, buttonHeight), buttonHeight / 2, PopupStyle.DisplayFont, PopupStyle.buttonLabelSize);
         hint.onClick.AddListener(controller.Hint);
         hint.Transform.SetScaleXY(0);
         controller.hintButton = hint.GameObject;
-    }
 
-    private static string NameOrDefault(string name, string fallback) => string.IsNullOrWhiteSpace(name) ? fallback : name;
+        var tip = PopupStyle.Label(strip, "Tip", "Swipe across touching jellies to spell a word", 34, new Color(1, 1, 1, 0.85f), bold: true);
+        Stretch(tip.RectTransform, Vector2.Zero);
+        tip.GameObject.AddComponent<StripTip>().Bind(tip, controller);
+    }
 
     private static void Stretch(RectTransform rt, Vector2 offset)
     {
@@ -184,6 +188,13 @@ public static class MainScene
         var anchor = new Vector2(left ? 0 : 1, 1);
         var rt = PopupStyle.Rect(hud, left ? "Player 1" : "Player 2", anchor, anchor, new Vector2(0.5f, 1),
             new Vector2(side * (cardWidth / 2 + 24), -24), new Vector2(cardWidth, cardHeight));
+        if (Aspect.isLandscape)
+        {
+            // Wide windows have room beside the board: the cards stand either side of it, larger.
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(-side * landscapeCardOffset, -260);
+            rt.SetScaleXY(1.35f);
+        }
         var edge = PopupStyle.Fill(rt, "Edge", 0, new Vector2(0, -8)).GameObject.AddComponent<Image>();
         edge.color = PopupStyle.cardEdge;
         edge.cornerRadius = cardHeight / 2;
