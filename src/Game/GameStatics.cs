@@ -28,6 +28,7 @@ public static class GameStatics
         Shell.LoadTime.ResetStatics();
         Match.GameController.ResetStatics();
         Match.WordBubble.ResetStatics();
+        Match.GameController.ResetRoundStatics();
         SFX.ResetStatics();
         ResourcesCache.ResetStatics();
         Noise.ResetStatics();

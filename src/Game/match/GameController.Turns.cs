@@ -1,56 +1,187 @@
+using System.Globalization;
 using Brix;
+using Wobblewords.Profile;
+using Wobblewords.UI;
 
 namespace Wobblewords.Match;
 
-// Turns and scoring. A minimal stand-in until the turn flow takes this file over: a confirmed
-// word is scored, its tiles pop, the board settles and the human plays on.
+// Turns and scoring: a confirmed word is scored and popped, the board settles, and a second
+// later the turn passes (or stays, after an extra turn), with an offer of power-ups from the
+// third turn of a round.
 public partial class GameController
 {
-    /// <summary>Seconds between one tile's pop and the next.</summary>
-    public const float popStagger = 0.06f;
+    /// <summary>From a confirmed word to the turn passing.</summary>
+    public const float turnEndDelay = 1f;
 
-    public partial class Player
-    {
-        /// <summary>The player's per-frame step; the score count-up lands with the turn flow.</summary>
-        public void Update()
-        {
-        }
-    }
+    /// <summary>After a scored word, the board is improved this much later.</summary>
+    public const float improveDelay = 0.5f;
 
-    /// <summary>Scores the selected word, pops its tiles and lets the board settle; nothing unless the word may be confirmed.</summary>
+    /// <summary>The human's words of this many points or more are praised.</summary>
+    public const int praiseFrom = 13;
+
+    /// <summary>No more offers once this many power-ups have been taken in a round.</summary>
+    public const int powerUpsPerRound = 6;
+
+    /// <summary>
+    /// Scores the selection. Acts once per word: ignored while a word is being scored, after the
+    /// round has ended, while the computer is still selecting, or with fewer than two tiles.
+    /// </summary>
     public void Confirm()
     {
-        if (busy || !CanConfirm()) return;
+        if (takingCPUTurn || busy || noWordsLeft || selectedJellies.Count < 2) return;
         busy = true;
-        int score = GetScore();
-        currentPlayer.score += score;
-        currentPlayer.visibleScore = currentPlayer.score;
-        if (currentPlayer.scoreText != null) currentPlayer.scoreText.text = currentPlayer.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info($"{currentWord} scores {score}");
-
-        var word = new List<Jelly>(selectedJellies);
-        foreach (var jelly in word) jelly.selected = false;
-        ResetSelection();
         hintJellies = null;
         hintWord = "";
         hintLettersRevealed = 0;
+
+        int s = GetScore();
+        bool isHuman = currentPlayer == player1;
+        bool best = false;
+        if (isHuman)
+        {
+            // Measured against the board as it is, the human's word still on it.
+            var (bestWord, bestScore) = GetHighestScoringSimpleWordOnBoard();
+            Log.Info("Best word: " + "(" + bestWord + ", " + bestScore.ToString(CultureInfo.InvariantCulture) + ")");
+            if (s >= bestScore)
+            {
+                Log.Info("You got the highest scoring word!");
+                best = true;
+            }
+        }
+
+        bool scores = goodWord || currentPlayer == player2;
+        foreach (var jelly in selectedJellies.ToArray())
+        {
+            if (scores) jelly.Pop(s);
+            else jelly.selected = false;
+        }
+        string word = currentWord;
+        ResetSelection();
+
+        if (scores) Score(s, word, isHuman, best);
+        else busy = false;
+        goodWord = false;
+    }
+
+    private void Score(int s, string word, bool isHuman, bool best)
+    {
+        SFX.PlayClip(letterBurst);
+        SFX.PlayClip(confirm);
+        if (isHuman && s >= praiseFrom) Attaboy.Queue(AttaboyIntensity(s), best);
+        ResetGridPositions();
+        currentPlayer.score += s;
+
+        var profile = SaveData.profile;
+        var game = profile.currentGame;
+        if (s > game.bestWordScore)
+        {
+            game.bestWordScore = s;
+            game.bestWord = word;
+            game.bestWordWasPlayer = isHuman;
+        }
+        if (isHuman)
+        {
+            CheckForBestScores(s);
+            if (word.Length > profile.stats.longestWord.Length) profile.stats.longestWord = word;
+        }
+
+        After(turnEndDelay, EndTurn);
+        if (RemainingWordExists()) After(improveDelay, ImproveRandomJelly);
+        else FinishRound();
+        Haptics.PlayPreset(Haptics.Preset.heavyImpact);
+    }
+
+    /// <summary>The grade of praise for a word of <paramref name="s"/> points (13 or more): 0 to 7 in bands of about 12.5.</summary>
+    public static int AttaboyIntensity(int s) => s switch
+    {
+        <= 25 => 0,
+        <= 37 => 1,
+        <= 50 => 2,
+        <= 62 => 3,
+        <= 75 => 4,
+        <= 87 => 5,
+        <= 100 => 6,
+        _ => 7,
+    };
+
+    /// <summary>The human's word against the week's, month's and all-time bests.</summary>
+    public void CheckForBestScores(int wordScore) => SaveData.CheckBestScores(currentWord, wordScore);
+
+    /// <summary>A second after a scored word: the turn passes, the modifiers reset, and maybe an offer.</summary>
+    private void EndTurn()
+    {
+        int owned = PowerUp.OwnedCount();
+        bool offer = !extraTurn && owned < powerUpsPerRound && owned < PowerUp.powerUpInfos.Length && !noWordsLeft;
+        ChangePlayer();
         pointsAddition = 0;
         pointsMultiplier = 1;
         shortWordBonus = false;
         longWordBonus = false;
+        if (!offer || turnsTaken <= 1) return;
+        if (gameType == GameType.againstCPU && currentPlayer == player2) PowerUp.PickRandomPowerUp(powerUpIcons);
+        else PowerUp.QueueOffer();
+    }
 
-        var routine = new Co.Routine();
-        foreach (var jelly in word)
+    /// <summary>Hands the turn over, or gives the same player the extra turn they won.</summary>
+    public void ChangePlayer()
+    {
+        timeLastTurnStarted = Time.TimeSinceLevelLoad;
+        busy = false;
+        takingSecondTurn = false;
+        if (extraTurn)
         {
-            var tile = jelly;
-            routine.Then(() => { if (tile) tile.Pop(score); }).Wait(popStagger);
+            extraTurn = false;
+            takingSecondTurn = true;
+            // The frame step sees a change of player and starts the turn again.
+            oldPlayer = currentPlayer == player1 ? player2 : player1;
+            return;
         }
-        routine.Wait(0.1f).Then(() =>
+        turnsTaken++;
+        currentPlayer = currentPlayer.playerName == PlayerName.one ? player2 : player1;
+    }
+
+    public partial class Player
+    {
+        /// <summary>A displayed score below the real one climbs by this many points a second.</summary>
+        public const float countUpRate = 50f;
+
+        /// <summary>The displayed score ticks each time it passes a multiple of this.</summary>
+        public const int tickEvery = 5;
+
+        /// <summary>
+        /// Counts the displayed score up towards the real one, with a light tap every other frame
+        /// and a tick every few points; a drop shows at once.
+        /// </summary>
+        public void Update()
         {
-            if (!this) return;
-            ResetGridPositions();
-            busy = false;
-            timeLastTurnStarted = Time.TimeSinceLevelLoad;
-        }).Start();
+            if (visibleScore < score)
+            {
+                int before = (int)visibleScore / tickEvery;
+                visibleScore += countUpRate * Time.DeltaTime;
+                bool wasVibrating = vibrate;
+                vibrate = !vibrate;
+                if (!wasVibrating) Haptics.PlayPreset(Haptics.Preset.lightImpact);
+                if ((int)Math.Min(visibleScore, score) / tickEvery != before) Tick();
+            }
+            else
+            {
+                visibleScore = score;
+            }
+            if (scoreText != null) scoreText.text = visibleScore.RoundToInt(1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>Sets the score and shows it at once, without counting up.</summary>
+        public void JumpToScore(int input)
+        {
+            score = input;
+            visibleScore = input;
+        }
+
+        private static void Tick()
+        {
+            var clip = instance?.selectLetter;
+            if (clip == null) return;
+            SFX.PlayClip(new SFX.Clip { clip = clip, volume = 0.35f, pitch = 1.6f });
+        }
     }
 }

@@ -45,10 +45,19 @@ public static class PowerUp
     internal static void ResetStatics()
     {
         viewingBoard = false;
+        ResetOffer();
+    }
+
+    /// <summary>A fresh offer for a new round: nothing owned, nothing drawn.</summary>
+    public static void ResetOffer()
+    {
+        foreach (var row in powerUpInfos) row.owner = Owner.none;
         selectedPowerUpInfos = null;
         selectedButtonPositions = null;
-        foreach (var row in powerUpInfos) row.owner = Owner.none;
     }
+
+    /// <summary>The rows someone has taken this round.</summary>
+    public static int OwnedCount() => powerUpInfos.Count(row => row.owner != Owner.none);
 
     /// <summary>The computer's pick; nothing to pick from yet.</summary>
     public static void PickRandomPowerUp(Image?[] powerUpIcons)
