@@ -20,6 +20,7 @@ public static class GameStatics
         Co.ResetStatics();
         Delayer.ResetStatics();
         Epoch.ResetStatics();
+        Threads.ResetStatics();
         CodeTimer.ResetStatics();
         EdgeHelpers.ResetStatics();
         CameraFinder.ResetStatics();

@@ -3,6 +3,11 @@ namespace Brix;
 /// <summary>Runs work on a new worker thread and hands an optional continuation back to the main thread.</summary>
 public static class Threads
 {
+    /// <summary>Tests set this to run the work inside <see cref="Start"/> so a seeded run never depends on thread timing.</summary>
+    internal static bool runOnCallingThread;
+
+    internal static void ResetStatics() => runOnCallingThread = false;
+
     private sealed class Work
     {
         public readonly Action action;
@@ -19,6 +24,13 @@ public static class Threads
     {
         var work = new Work(action);
         if (then != null) Co.WaitUntil(() => Volatile.Read(ref work.complete)).Then(then);
+        if (runOnCallingThread)
+        {
+            // For tests that must play out the same on every run: the work is done before the call returns.
+            work.action();
+            Volatile.Write(ref work.complete, true);
+            return;
+        }
         var thread = new Thread(() =>
         {
             try
