@@ -27,8 +27,15 @@ public static class Threads
         if (runOnCallingThread)
         {
             // For tests that must play out the same on every run: the work is done before the call returns.
-            work.action();
-            Volatile.Write(ref work.complete, true);
+            try
+            {
+                work.action();
+                Volatile.Write(ref work.complete, true);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "background work failed");
+            }
             return;
         }
         var thread = new Thread(() =>
