@@ -63,8 +63,8 @@ public partial class GameController
             }));
     }
 
-    /// <summary>The camera's intro flight is still on: play has not started.</summary>
-    private bool IntroRunning => !started;
+    /// <summary>The camera's intro flight is still on, or play has not started.</summary>
+    private bool IntroRunning => !started || UI.CameraAnimation.running;
 
     /// <summary>The length limit of this turn's search.</summary>
     internal int CpuLengthLimit()

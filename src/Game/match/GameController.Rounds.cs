@@ -38,6 +38,19 @@ public partial class GameController
     /// <summary>The face bones the camera looks at, once the avatars are placed.</summary>
     public Transform? player1Face, player2Face;
 
+    /// <summary>The players' full figures, standing above the board on their side.</summary>
+    public CharacterAnimator? player1Avatar, player2Avatar;
+
+    /// <summary>
+    /// Where each side's figure stands: on the board's plane, the human below the board and the
+    /// opponent above it, both upright towards the camera and facing the board, where the
+    /// camera's intro flight and its swing to the winner find them.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 player1StandPosition = new(0, -6.3f, 0), player2StandPosition = new(0, 6.3f, 0);
+
+    /// <summary>The figures' size on their stands: faces about three units above the board.</summary>
+    public const float standScale = 1.1f;
+
     internal static void ResetRoundStatics()
     {
         handover = null;
@@ -70,15 +83,20 @@ public partial class GameController
     }
 
     /// <summary>
-    /// Sets the round up when the match scene starts: the board, an intro sound unlike the last
-    /// round's, the canvas scaler, the computer's strength, the scores carried into round 2, the
-    /// names, who starts, a fresh power-up offer, and the avatars once the characters are in.
+    /// Sets the round up once the scene has built its board: an intro sound unlike the last
+    /// round's, the canvas scaler, the computer's strength, the scores carried into round 2, who
+    /// starts, a fresh power-up offer, and the avatars once the characters are in.
     /// </summary>
     public void SetUpRound()
     {
         Application.targetFrameRate = 60;
         if (GetComponent<DeveloperKeys>() == null) GameObject.AddComponent<DeveloperKeys>();
-        InitGrid();
+        // The match camera flies the intro and starts play as it lands.
+        CameraAnimation.startGame = controller => controller.StartGame();
+        CameraAnimation.dance = (controller, side) => controller.Dance(side);
+        var mainCamera = CameraFinder.main;
+        if (mainCamera != null && mainCamera.GetComponent<CameraAnimation>() == null) mainCamera.GameObject.AddComponent<CameraAnimation>();
+        FillInSceneData();
         PlayIntro();
         if (widthCanvasScaler != null) widthCanvasScaler.matchWidthOrHeight = Aspect.isTabletPortrait ? 1 : 0;
 
@@ -86,16 +104,13 @@ public partial class GameController
         SetCpuDifficulty(game.opponentPlayerInfo.elo);
         TakeOverRound1Scores();
 
-        // Names are what players typed: never read as tags.
-        ShowName(player1.nameText, SaveData.profile.playerInfo.name);
-        ShowName(player2.nameText, game.opponentPlayerInfo.name);
-
         bool humanStarts = (round == 1) != game.reversePlayOrder;
         currentPlayer = humanStarts ? player1 : player2;
         // The frame step starts a turn when the current player differs from the last one it
         // handled: the human's first turn needs nothing started, the computer's does.
         oldPlayer = player1;
 
+        if (round == 1) Services.Analytics.GameStarted();
         PowerUp.ResetOffer();
 
         Track(new Co.Routine().WaitUntil(() => Characters.allLoaded || !Alive).Then(() =>
@@ -103,19 +118,28 @@ public partial class GameController
             if (Alive) PlaceAvatars();
         }));
 
-        // The camera's intro flight starts play when it lands; until then, play starts when the
-        // intro would have ended.
-        if (!CameraIntroStartsPlay) After(introDuration, StartGame);
+        // The camera's intro flight starts play as it ends; should it not, play starts when the
+        // flight would have ended (a second start does nothing).
+        After(introDuration, StartGame);
     }
 
-    /// <summary>Whether a camera intro will call <see cref="StartGame"/> itself.</summary>
-    private static bool CameraIntroStartsPlay => false;
-
-    private static void ShowName(Engine.UI.Text? text, string name)
+    /// <summary>The sounds and motions the scene leaves unset come from the game's own.</summary>
+    private void FillInSceneData()
     {
-        if (text == null) return;
-        text.supportRichText = false;
-        text.text = name;
+        Shell.GameAssets.RegisterSounds();
+        static AudioClip? Sound(string name) => ResourcesCache.LoadAudioClip(Shell.GameAssets.SoundPath(name));
+        youWin ??= Sound("youWin");
+        letterBurst ??= Sound("letterBurst");
+        selectLetter ??= Sound("selectLetter");
+        usePowerUp ??= Sound("usePowerUp");
+        confirm ??= Sound("confirm");
+        shine ??= Sound("shine");
+        best ??= Sound("best");
+        if (intros.Length == 0)
+            intros = Enumerable.Range(0, Assets.Audio.GameSounds.IntroCount).Select(i => Sound("intro" + i)).ToArray();
+        if (preGameAnimations.Count == 0) preGameAnimations = CharacterClips.preGameAnimations;
+        if (winAnimations.Count == 0) winAnimations = CharacterClips.winAnimations;
+        characterAnimator ??= CharacterClips.Controller;
     }
 
     /// <summary>In round 2, both sides start from their scores at the end of round 1, shown at once.</summary>
@@ -165,8 +189,8 @@ public partial class GameController
     {
         var profile = SaveData.profile;
         var opponent = profile.currentGame.opponentPlayerInfo;
-        var human = PlaceAvatar(player1, profile.playerInfo.characterId);
-        var other = PlaceAvatar(player2, opponent.characterId);
+        var human = player1Avatar = PlaceAvatar("Player 1 Stand", player1StandPosition, facingUp: true, profile.playerInfo.characterId);
+        var other = player2Avatar = PlaceAvatar("Player 2 Stand", player2StandPosition, facingUp: false, opponent.characterId);
 
         var idles = preGameAnimations;
         if (idles.Count > 0)
@@ -179,8 +203,29 @@ public partial class GameController
 
         player1Face = FaceOf(human);
         player2Face = FaceOf(other);
-        if (p1Icon != null) TitleMenu.InitCharacterIcon(p1Icon.Transform.GetChild(0), profile.playerInfo);
-        if (p2Icon != null) TitleMenu.InitCharacterIcon(p2Icon.Transform.GetChild(0), opponent);
+        var cam = CameraAnimation.instance;
+        if (cam != null && Exists(cam))
+        {
+            cam.player1LookTarget = player1Face;
+            cam.player2LookTarget = player2Face;
+        }
+        ShowPortrait(player1, profile.playerInfo);
+        ShowPortrait(player2, opponent);
+    }
+
+    /// <summary>The player's portrait in the round place on their card.</summary>
+    private static void ShowPortrait(Player player, SaveData.PlayerInfo info)
+    {
+        var container = player.characterContainer;
+        if (container == null) return;
+        var rect = container.GetComponent<Engine.UI.RectTransform>();
+        var portrait = new GameObject("Portrait", typeof(Engine.UI.RectTransform));
+        portrait.Transform.SetParent(container.Transform, false);
+        var image = portrait.AddComponent<Engine.UI.RawImage>();
+        image.raycastTarget = false;
+        var size = rect?.Parent is Engine.UI.RectTransform ring ? ring.SizeDelta : new System.Numerics.Vector2(122, 122);
+        image.RectTransform.SizeDelta = size;
+        TitleMenu.InitCharacterIcon(container.Transform, info);
     }
 
     /// <summary>
@@ -202,13 +247,11 @@ public partial class GameController
     }
 
     /// <summary>
-    /// A copy of the character under the player's container with the shared animator; character 0
-    /// stands in for an id outside the catalogue or a slot that did not load.
+    /// A copy of the character on a stand of its own with the shared animator; character 0 stands
+    /// in for an id outside the catalogue or a slot that did not load.
     /// </summary>
-    private CharacterAnimator? PlaceAvatar(Player player, int characterId)
+    private CharacterAnimator? PlaceAvatar(string standName, System.Numerics.Vector3 position, bool facingUp, int characterId)
     {
-        var container = player.characterContainer;
-        if (container == null) return null;
         var template = CatalogueEntry(characterId);
         if (template == null) return null;
         var avatar = template.Instantiate();
@@ -217,7 +260,15 @@ public partial class GameController
             Log.Error($"GameController - character {characterId} could not be made");
             return null;
         }
-        avatar.Transform.SetParent(container.Transform, false);
+        var stand = new GameObject(standName);
+        stand.Transform.SetParent(Transform, false);
+        stand.Transform.Position = position;
+        stand.Transform.LocalScale = new System.Numerics.Vector3(standScale);
+        // Upright towards the camera (the figure's up becomes −z), turned to face the board.
+        var upright = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, -MathF.PI / 2);
+        var turn = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, facingUp ? MathF.PI : 0);
+        stand.Transform.LocalRotation = System.Numerics.Quaternion.Concatenate(turn, upright);
+        avatar.Transform.SetParent(stand.Transform, false);
         var animator = avatar.GetComponent<CharacterAnimator>() ?? avatar.AddComponent<CharacterAnimator>();
         animator.controller = characterAnimator;
         return animator;
@@ -302,7 +353,7 @@ public partial class GameController
             if (mine > theirs)
             {
                 message = player.name + " wins!";
-                LookAtWinner(player1Face);
+                Camera()?.LookAtPlayer1();
                 player.xp += 20 * mine;
                 player.UpdateElo(true, EloMultiplier(true, mine, player.gamesPlayed));
                 winMusicAudioSource = SFX.PlayClip(youWin);
@@ -314,12 +365,13 @@ public partial class GameController
             else
             {
                 message = profile.currentGame.opponentPlayerInfo.name + " wins!";
-                LookAtWinner(player2Face);
+                Camera()?.LookAtPlayer2();
                 player.xp += 10 * mine;
                 player.UpdateElo(false, EloMultiplier(false, mine, player.gamesPlayed));
             }
             ShowWinner(message);
             SaveProgress();
+            Services.Analytics.GameFinished(mine);
         });
     }
 
@@ -330,9 +382,11 @@ public partial class GameController
     public static int EloMultiplier(bool won, int score, int gamesPlayedBefore) =>
         won ? (score >= 500 && gamesPlayedBefore <= 10 ? 2 : 1) : (score <= 100 ? 2 : 1);
 
-    /// <summary>Points the camera at the winner's face; a missing face leaves the camera where it is.</summary>
-    private void LookAtWinner(Transform? face)
+    /// <summary>The scene's match camera, if it has one.</summary>
+    private static CameraAnimation? Camera()
     {
+        var cam = CameraAnimation.instance;
+        return cam != null && Exists(cam) ? cam : null;
     }
 
     /// <summary>The winner popup with <paramref name="message"/>; its button leads back to the start.</summary>
@@ -370,9 +424,8 @@ public partial class GameController
     /// <summary>Plays a dance on that player's avatar.</summary>
     public void Dance(PlayerName playerName)
     {
-        var player = playerName == PlayerName.one ? player1 : player2;
-        var animator = player.characterContainer?.GetComponentInChildren<CharacterAnimator>();
-        if (animator == null || winAnimations.Count == 0) return;
+        var animator = playerName == PlayerName.one ? player1Avatar : player2Avatar;
+        if (animator == null || !Exists(animator) || winAnimations.Count == 0) return;
         animator.Play(winAnimations[Rng.Range(0, winAnimations.Count)]);
     }
 

@@ -10,8 +10,7 @@ namespace Wobblewords.Match;
 /// <summary>
 /// The match scene: a perspective camera ten units in front of the board, the board's tray, the 55
 /// tiles, and the HUD (the players' cards along the top, the turn line, the bubble, and the confirm
-/// and hint buttons in the bottom strip). Until turns and rounds exist the round is live at once
-/// with the human to play.
+/// and hint buttons in the bottom strip); then the round is set up and plays after the intro.
 /// </summary>
 public static class MainScene
 {
@@ -51,8 +50,8 @@ public static class MainScene
 
         controller.InitGrid();
         foreach (var cell in controller.gridPositions) cell.jelly?.AnimateIn();
-        controller.started = true;
         controller.timeLastTurnStarted = Time.TimeSinceLevelLoad;
+        controller.SetUpRound();
         return controller;
     }
 

@@ -22,6 +22,8 @@ internal sealed class MatchFixture : IDisposable
         if (wordList != null) WordIndex.Load(host, wordList);
         beforeBuild?.Invoke();
         controller = MainScene.Build(BareJelly());
+        // Board tests play at once, without the intro.
+        controller.started = true;
         host.Step(2);
     }
 
