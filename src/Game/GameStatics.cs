@@ -48,6 +48,10 @@ public static class GameStatics
         Cast.CharacterMaterials.ResetStatics();
         Cast.AvatarPoses.ResetStatics();
         Profile.TitleMenu.ResetStatics();
+        Profile.MenuTemplates.ResetStatics();
+        Cast.ChooseTemplates.ResetStatics();
+        Cast.ChooseCharacterScene.ResetStatics();
+        UI.Icons.ResetStatics();
         Match.Jelly.ResetStatics();
         UI.PowerUp.ResetStatics();
         UI.CameraAnimation.ResetStatics();

@@ -14,6 +14,7 @@ public static class GameSetup
         Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
         Add(Match.MainScene.sceneName, Match.MainScene.Build);
         Add(Match.JelliesScene.sceneName, Match.JelliesScene.Build);
+        Add(Cast.MenuScene.sceneName, Cast.MenuScene.Build);
     }
 
     private static void Add(string name, Action build)
