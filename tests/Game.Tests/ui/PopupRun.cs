@@ -106,8 +106,10 @@ internal sealed class PopupRun : IDisposable
             templateName = template;
             base.Show();
             run.shown.Add(label);
-            fill?.Invoke(window!);
-            window!.GetComponentInChildren<Button>()!.onClick.AddListener(() =>
+            // no window was made: the manager itself reports the popup and skips it
+            if (window == null) return;
+            fill?.Invoke(window);
+            window.GetComponentInChildren<Button>()!.onClick.AddListener(() =>
             {
                 buttonActions++;
                 PopupManager.Close(false);
