@@ -154,6 +154,7 @@ public static class Runtime
         Resources.Reset();
         Rng.Reset();
         Storage.KeyValueStore.ResetStatics();
+        BackgroundWork.Reset();
         fixedAccumulator = 0;
         endOfFrameWork.Clear();
         fixedStepHandlers.Clear();

@@ -11,10 +11,22 @@ namespace Wobblewords.Engine.Hosting;
 /// Runs the game without a window on a fixed clock. Creating one resets every static of the
 /// engine and the game, captures the log and silences the console. Tests drive it frame by frame
 /// and script the pointer and the keyboard; it never loads a native library.
+/// <para>
+/// Disposing it fails the test that owns it when the game logged an error, or caught a failure,
+/// that the test did not name with <see cref="ExpectErrors"/>: the frame loop carries on past a
+/// faulty component, so the log is where such a fault shows. It first lets the background work still
+/// running finish, so the errors of a worker count for the test that started it.
+/// </para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>How long a worker may take before a wait on it calls it hung. A bound, not a timing.</summary>
+    public static readonly TimeSpan workerLimit = TimeSpan.FromSeconds(60);
+
     private readonly MemoryLogSink log = new();
+    private readonly IReadOnlyList<ILogSink> sinksBefore;
+    private readonly ILogSink[] sinks;
+    private bool disposed;
     private InputFrame pending = new();
     private Vector2 pointer;
     private bool pointerDown;
@@ -29,8 +41,9 @@ public sealed class HeadlessHost : IDisposable
         this.frameTime = frameTime;
         Application.IsHeadless = true;
         Screen.SetSize(width, height);
-        if (echoLog) Log.SetSinks(log, new ConsoleLogSink());
-        else Log.SetSinks(log);
+        sinksBefore = Log.Sinks;
+        sinks = echoLog ? new ILogSink[] { log, new ConsoleLogSink() } : new ILogSink[] { log };
+        Log.SetSinks(sinks);
         // A test must never touch the user's real data: each host saves into a folder of its own.
         dataFolder = Path.Combine(Path.GetTempPath(), Application.Names.TestFolderName, Guid.NewGuid().ToString("N"));
         KeyValueStore.UseFolder(dataFolder);
@@ -41,6 +54,12 @@ public sealed class HeadlessHost : IDisposable
 
     public MemoryLogSink LogSink => log;
     public IReadOnlyList<string> LogLines => log.Lines;
+
+    /// <summary>
+    /// Says which errors this test provokes: error lines (and caught failures) containing one of
+    /// <paramref name="fragments"/> do not fail it, and each fragment must turn up by the end.
+    /// </summary>
+    public void ExpectErrors(params string[] fragments) => log.ExpectErrors(fragments);
 
     public void Seed(int seed) => Rng.Seed(seed);
 
@@ -83,19 +102,39 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds, for work that finishes on a worker thread.
-    /// The real-time limit only keeps a broken worker from hanging the test run; nothing is timed.
+    /// Steps frames on the fixed clock until the background work is done (every worker finished and
+    /// its continuation run) or, given <paramref name="condition"/>, until that holds. While a worker
+    /// runs and the goal is not reached, it waits for a worker to finish before the next frame, so
+    /// the frames stepped say nothing about how fast the worker was. Throws when the goal is not
+    /// reached within <paramref name="maxFrames"/> frames, or a worker hangs past <see cref="workerLimit"/>,
+    /// naming the work not done; it returns true only so that callers may wrap it in an assertion.
     /// </summary>
-    public bool StepUntilWorkDone(Func<bool> condition, double secondsLimit = 30)
+    public bool StepUntilWorkDone(Func<bool>? condition = null, int maxFrames = 1_000)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(secondsLimit);
-        while (!condition())
+        condition ??= static () => BackgroundWork.Pending == 0;
+        for (int frames = 0; ; )
         {
-            if (DateTime.UtcNow > deadline) return false;
+            // read before the check, so a worker that ends between the two is not waited for again
+            int finished = BackgroundWork.FinishedParts;
+            if (condition()) return true;
+            if (BackgroundWork.Running > 0)
+            {
+                if (!BackgroundWork.WaitForAnyWorker(finished, workerLimit))
+                    throw new TimeoutException($"a worker ran for more than {workerLimit.TotalSeconds:0} s; background work not done: {DescribeWork()}");
+                // a worker ended: look again before stepping, its result may be all that was missing
+                if (BackgroundWork.FinishedParts != finished) continue;
+            }
+            if (frames == maxFrames)
+                throw new TimeoutException($"the work was not done after {maxFrames} frames; background work not done: {DescribeWork()}");
             Step();
-            Thread.Yield();
+            frames++;
         }
-        return true;
+    }
+
+    private static string DescribeWork()
+    {
+        var work = BackgroundWork.Describe();
+        return work.Count == 0 ? "none" : string.Join(", ", work);
     }
 
     public void Press(Vector2 screenPoint)
@@ -151,9 +190,22 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetClipboard(string? text) => pending.clipboard = text;
 
+    /// <summary>
+    /// Lets running workers finish, hands the log back to where it went before and deletes the data
+    /// folder; then throws <see cref="UnexpectedErrorsException"/> when the run logged an error the
+    /// test did not expect (or never logged one it did).
+    /// </summary>
     public void Dispose()
     {
-        Log.SetSinks(new ConsoleLogSink());
+        if (disposed) return;
+        disposed = true;
+        bool workersEnded = BackgroundWork.WaitForAllWorkers(workerLimit);
+        if (!workersEnded) Log.Error($"background work still running when the test ended: {DescribeWork()}");
+
+        // A host made inside another one's lifetime gives the log back to the outer one.
+        var now = Log.Sinks;
+        if (now.SequenceEqual(sinks)) Log.SetSinks(sinksBefore.Count > 0 ? sinksBefore.ToArray() : new ILogSink[] { new ConsoleLogSink() });
+        else Log.RemoveSink(log);
         try
         {
             if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
@@ -165,5 +217,6 @@ public sealed class HeadlessHost : IDisposable
         catch (UnauthorizedAccessException)
         {
         }
+        log.ThrowIfUnexpectedErrors("the headless host");
     }
 }

@@ -4,4 +4,7 @@ namespace Wobblewords.Engine.Logging;
 public interface ILogSink
 {
     void Write(LogLevel level, string line);
+
+    /// <summary>A line about a failure the code caught and carried on from; most sinks write it like any other.</summary>
+    void WriteCaught(LogLevel level, string line, Exception exception) => Write(level, line);
 }

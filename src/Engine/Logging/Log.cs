@@ -17,10 +17,23 @@ public static class Log
         foreach (var sink in Volatile.Read(ref sinks)) sink.Write(level, line ?? "");
     }
 
+    /// <summary>A caught failure at error level, with its type, message and stack.</summary>
     public static void Exception(Exception e, string context)
     {
-        Error($"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Caught(LogLevel.error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", e);
     }
+
+    /// <summary>
+    /// A failure the code caught and carried on from, written at the level the caller chose. Tests
+    /// count every one as a failure unless they expect it, whatever its level.
+    /// </summary>
+    public static void Caught(LogLevel level, string line, Exception e)
+    {
+        foreach (var sink in Volatile.Read(ref sinks)) sink.WriteCaught(level, line ?? "", e);
+    }
+
+    /// <summary>The sinks lines go to now, for a host to put back when it is done.</summary>
+    public static IReadOnlyList<ILogSink> Sinks => Volatile.Read(ref sinks);
 
     public static void AddSink(ILogSink sink)
     {

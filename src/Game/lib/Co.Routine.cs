@@ -166,7 +166,7 @@ public partial class Co
                 }
                 catch (Exception e)
                 {
-                    Log.Warning(AnimateFailure + e.Message);
+                    Log.Caught(LogLevel.warning, AnimateFailure + e.Message, e);
                     yield break;
                 }
                 if (fixedClock) yield return WaitForFixedUpdate.instance;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brix;
 
 /// <summary>Runs work on a new worker thread and hands an optional continuation back to the main thread.</summary>
@@ -19,43 +21,57 @@ public static class Threads
     /// <summary>
     /// Runs <paramref name="action"/> on a new thread; <paramref name="then"/>, if given, runs on the
     /// main thread in the first end-of-frame check that sees the work complete. Never blocks.
+    /// The work counts as background work (<see cref="BackgroundWork"/>) until it and its continuation are over.
     /// </summary>
-    public static void Start(Action action, Action? then = null)
+    public static void Start(Action action, Action? then = null,
+        [CallerFilePath] string callerFile = "", [CallerMemberName] string caller = "")
     {
         var work = new Work(action);
-        if (then != null) Co.WaitUntil(() => Volatile.Read(ref work.complete)).Then(then);
+        var ticket = BackgroundWork.Begin(Path.GetFileNameWithoutExtension(callerFile) + "." + caller);
+        if (then != null)
+        {
+            Co.WaitUntil(() => Volatile.Read(ref work.complete)).Then(() =>
+            {
+                try
+                {
+                    then();
+                }
+                finally
+                {
+                    ticket.Done();
+                }
+            });
+        }
         if (runOnCallingThread)
         {
             // For tests that must play out the same on every run: the work is done before the call returns.
-            try
-            {
-                work.action();
-                Volatile.Write(ref work.complete, true);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "background work failed");
-            }
+            Run(work, ticket, then != null);
             return;
         }
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                work.action();
-            }
-            catch (Exception e)
-            {
-                // An escaped exception would end the whole process; the work is simply never complete.
-                Log.Exception(e, "background work failed");
-                return;
-            }
-            Volatile.Write(ref work.complete, true);
-        })
+        var thread = new Thread(() => Run(work, ticket, then != null))
         {
             IsBackground = true,
             Name = "Brix worker",
         };
         thread.Start();
+    }
+
+    private static void Run(Work work, BackgroundWork.Ticket ticket, bool continues)
+    {
+        try
+        {
+            work.action();
+        }
+        catch (Exception e)
+        {
+            // An escaped exception would end the whole process; the work is simply never complete.
+            Log.Exception(e, "background work failed");
+            ticket.Done();
+            return;
+        }
+        Volatile.Write(ref work.complete, true);
+        // after the flag: whoever waits for the worker's part to end then sees the work complete
+        if (continues) ticket.Ran();
+        else ticket.Done();
     }
 }

@@ -206,6 +206,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void AFailingDeviceIsLoggedAndTheClockStillRuns()
     {
+        host.ExpectErrors("no voice for beep on the broken device");
         AudioDevice.Install(new BrokenDevice());
         var source = Source(Clip(0.5f));
         host.Frame(source.Play);

@@ -127,6 +127,7 @@ public sealed class FrameLoopTests : IDisposable
     [Fact]
     public void AFailingUpdateIsLoggedAndOthersCarryOn()
     {
+        host.ExpectErrors("Update of Throws on bad failed: InvalidOperationException: boom");
         new GameObject("bad", typeof(Throws));
         new GameObject("good", typeof(Probe));
         host.Step(2);

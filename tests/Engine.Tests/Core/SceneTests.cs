@@ -35,6 +35,7 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void AnUnknownSceneIsReportedAndNothingChanges()
     {
+        host.ExpectErrors("no scene Nowhere in the build");
         SceneManager.Register("One", () => new GameObject("one"));
         host.LoadScene("One");
         Assert.False(SceneManager.LoadScene("Nowhere"));

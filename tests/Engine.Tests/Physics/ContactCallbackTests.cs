@@ -139,6 +139,7 @@ public sealed class ContactCallbackTests
     public void AFailingCallbackIsLoggedAndTheOthersStillRun()
     {
         using var host = Bodies.Host();
+        host.ExpectErrors("OnCollisionEnter2D of ContactListener on ball failed: InvalidOperationException: boom");
         var floor = Bodies.Floor(0);
         var floorEar = floor.GameObject.AddComponent<ContactListener>();
         var ball = Bodies.Ball(new Vector2(0, 1), radius: 0.5f);

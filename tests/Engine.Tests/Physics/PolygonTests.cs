@@ -87,6 +87,7 @@ public sealed class PolygonTests
     public void PathsCanBeReplacedAndCounted()
     {
         using var host = Bodies.Host();
+        host.ExpectErrors("PolygonCollider2D on shape: no path 3", "PolygonCollider2D on shape: path 0 has a point <NaN, 0>");
         var go = new GameObject("shape");
         var polygon = go.AddComponent<PolygonCollider2D>();
         Assert.Equal(1, polygon.PathCount);

@@ -132,6 +132,7 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void PixelArraysOfTheWrongLengthAreRefusedAndLogged()
     {
+        host.ExpectErrors("Texture2D.SetPixels: expected 4 pixels, got 3", "Texture2D.LoadRawTextureData: expected 16 bytes, got 15");
         var texture = new Texture2D(2, 2);
         texture.SetPixels(new Color[3]);
         texture.LoadRawTextureData(new byte[15]);
@@ -205,6 +206,7 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void ReadingWithNothingToReadLogsAndLeavesThePixels()
     {
+        host.ExpectErrors("Texture2D.ReadPixels: nothing to read from");
         RenderTexture.active = null;
         var copy = new Texture2D(2, 2);
         copy.ReadPixels(new Rect(0, 0, 2, 2), 0, 0);

@@ -182,6 +182,7 @@ public sealed class KeyValueStoreTests : IDisposable
         string blocker = temp.File("not-a-folder");
         File.WriteAllText(blocker, "");
         Restart(Path.Combine(blocker, "data"));
+        host.ExpectErrors("KeyValueStore - could not save");
 
         KeyValueStore.SetString("SaveData", "progress");
         Assert.False(KeyValueStore.Save());
@@ -199,6 +200,7 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         Directory.CreateDirectory(MainFile); // something unreadable in the file's place
         Restart();
+        host.ExpectErrors("KeyValueStore - could not read", "KeyValueStore - not saved to");
 
         Assert.False(KeyValueStore.HasKey("SaveData"));
         Assert.Contains(Problems, e => e.Level == LogLevel.error && e.Line.Contains("could not read"));
@@ -243,6 +245,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("   ")]
     public void A_blank_folder_is_refused(string folder)
     {
+        host.ExpectErrors($"KeyValueStore - cannot use the folder \"{folder}\": the folder name is empty");
         Assert.False(KeyValueStore.UseFolder(folder));
         Assert.Equal(temp.path, KeyValueStore.Folder);
         Assert.Contains(Problems, e => e.Level == LogLevel.error);

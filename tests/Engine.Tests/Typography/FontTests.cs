@@ -90,6 +90,7 @@ public sealed class FontTests
     public void ADamagedFileIsRefusedWithALogLine(string what, byte[] data)
     {
         using var host = new HeadlessHost();
+        host.ExpectErrors("cannot read " + what);
         Assert.Null(FontFace.Parse(data, what));
         Assert.Contains(host.LogLines, l => l.Contains("cannot read " + what));
     }
@@ -118,6 +119,7 @@ public sealed class FontTests
     public void AnUnknownOrMissingFontGivesFallbackMetricsAndALogLine(string name)
     {
         using var host = new HeadlessHost();
+        host.ExpectErrors(name);
         TestFonts.UseGameData();
         var font = Font.Load(name);
         Assert.True(font.IsFallback);

@@ -119,6 +119,7 @@ public sealed class AvatarBakeTests : IDisposable
     [Fact]
     public void ACharacterNotYetLoadedIsRefusedWithAnError()
     {
+        host.ExpectErrors("Avatar - no character to render (has the catalogue finished loading?)");
         var image = Image();
         var avatar = NewRig();
         avatar.Load(null, 0, image);

@@ -96,6 +96,7 @@ public sealed class CardIconTests : IDisposable
     [InlineData(27)]
     public void ACharacterIdOutsideTheCatalogueShowsTheFirstCharacter(int id)
     {
+        host.ExpectErrors($"TitleMenu.InitCharacterIcon - Invalid index {id}: showing character 0");
         var (card, _, _) = Card();
         host.Frame(() => TitleMenu.InitCharacterIcon(card, Player(id)));
         Assert.Equal(CharacterDesigns.NameOf(0), Assert.Single(Rigs()).character!.name);
@@ -105,6 +106,7 @@ public sealed class CardIconTests : IDisposable
     [Fact]
     public void ACardWithoutARawImageIsRefusedWithAnError()
     {
+        host.ExpectErrors("TitleMenu.InitCharacterIcon - the card bare card has no raw image for the portrait");
         var card = new GameObject("bare card").Transform;
         host.Frame(() => TitleMenu.InitCharacterIcon(card, Player(1)));
         Assert.Empty(Rigs());

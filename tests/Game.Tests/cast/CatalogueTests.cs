@@ -66,6 +66,7 @@ public sealed class CatalogueTests : IDisposable
     [Fact]
     public void ALoadThatFailsStillCountsSoScreensDoNotWaitForEver()
     {
+        host.ExpectErrors("AssetStore - loading \"5\" failed: InvalidDataException: broken asset");
         CharacterAssets.RegisterAll();
         AssetStore.RegisterLoader("5", () => throw new InvalidDataException("broken asset"));
         host.Frame(Catalogue.LoadCharacters);

@@ -69,6 +69,7 @@ public sealed class AspectValueTests : IDisposable
     [Fact]
     public void AnEmptyListLogsAndGivesZero()
     {
+        host.ExpectErrors("AspectValue - no entries to evaluate");
         Assert.Equal(0f, new AspectValue().Evaluate(1.5f));
         Assert.Single(host.LogLines);
     }

@@ -85,6 +85,7 @@ public sealed class AssetStoreTests : IDisposable
     [Fact]
     public void UnknownKeysWrongTypesAndFailingLoadersGiveNothingWithALogLine()
     {
+        host.ExpectErrors("AssetStore - loading \"broken\" failed: InvalidDataException: bad mesh", "AssetStore - the handler for \"late\" failed: InvalidOperationException: handler threw");
         AssetStore.Register("number", 42);
         AssetStore.RegisterLoader("broken", () => throw new InvalidDataException("bad mesh"));
         host.Frame(() =>

@@ -192,6 +192,7 @@ public sealed class CameraFinderTests : IDisposable
     [Fact]
     public void WithoutACameraTheQuestionsLogAndFallBack()
     {
+        host.ExpectErrors("CameraFinder - there is no main camera");
         Assert.Equal(0f, CameraFinder.DistanceFromCameraEdge(new Vector2(50, 50)));
         Assert.False(CameraFinder.PointIsOnScreen(Vector2.Zero));
         Assert.Equal(Vector3.Zero, CameraFinder.worldMousePosition);

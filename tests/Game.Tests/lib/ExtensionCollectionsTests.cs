@@ -65,6 +65,7 @@ public sealed class ExtensionCollectionsTests : IDisposable
     [InlineData(2, "c", 2)]
     public void RemoveAtAndGetRemovesOnlyValidPositions(int index, string? expected, int countAfter)
     {
+        if (expected == null) host.ExpectErrors("Invalid index");
         var list = new List<string> { "a", "b", "c" };
         Assert.Equal(expected, list.RemoveAtAndGet(index));
         Assert.Equal(countAfter, list.Count);
@@ -87,6 +88,7 @@ public sealed class ExtensionCollectionsTests : IDisposable
     [Fact]
     public void PopAndDequeueOfAnEmptyListLogAndGiveNothing()
     {
+        host.ExpectErrors("Invalid index");
         var list = new List<string>();
         Assert.Null(list.Pop());
         Assert.Null(list.Dequeue());
@@ -168,6 +170,7 @@ public sealed class ExtensionCollectionsTests : IDisposable
     [Fact]
     public void MinByAndMaxByPreferTheEarliestOfEqualKeys()
     {
+        host.ExpectErrors("Invalid index"); // the empty list's minimum
         var words = new List<string> { "bb", "a", "cc", "d", "ee" };
         Assert.Equal("a", words.MinBy(w => w.Length));
         Assert.Equal("bb", words.MaxBy(w => w.Length));

@@ -61,6 +61,7 @@ public sealed class ExtensionColoursTests : IDisposable
     [InlineData("+1+2+3")]
     public void ByteHexToColorGivesWhiteForUnreadableText(string hex)
     {
+        host.ExpectErrors("HexToColor - could not parse hex: " + hex);
         Assert.Equal(new Color32(255, 255, 255, 255), default(Color32).HexToColor(hex));
         Assert.Single(host.LogLines);
     }

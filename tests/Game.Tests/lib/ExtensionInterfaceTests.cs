@@ -53,6 +53,7 @@ public sealed class ExtensionInterfaceTests : IDisposable
     [Fact]
     public void CanvasToWorldWithoutACameraLogsAndGivesZero()
     {
+        host.ExpectErrors("Canvas conversion - there is no main camera");
         Assert.Equal(Vector3.Zero, NewCanvas().CanvasToWorldPosition(new Vector2(5, 5)));
         Assert.Single(host.LogLines);
     }
@@ -139,6 +140,7 @@ public sealed class ExtensionInterfaceTests : IDisposable
     [Fact]
     public void BakeOfAnythingButARenderTextureOnlyLogs()
     {
+        host.ExpectErrors("Error - Bake only works for render textures!");
         var raw = NewCanvas().GameObject.AddComponent<RawImage>();
         var plain = new Texture2D(2, 2);
         raw.texture = plain;

@@ -51,6 +51,7 @@ public sealed class ExtensionNumbersTests : IDisposable
     [Fact]
     public void ZeroStepKeepsTheValueAndLogs()
     {
+        host.ExpectErrors("Rounding to a step of 0 - the value is kept");
         Assert.Equal(2.25f, 2.25f.Round(0));
         Assert.Equal(2, 2.5f.RoundToInt(0));
         Assert.Equal(2, host.LogLines.Count);
@@ -69,6 +70,7 @@ public sealed class ExtensionNumbersTests : IDisposable
     [Fact]
     public void RoundToClosestWithNoOptionsKeepsTheValueAndLogs()
     {
+        host.ExpectErrors("RoundToClosest - no options given");
         Assert.Equal(7, 7.RoundToClosest());
         Assert.Equal(2.5f, 2.5f.RoundToClosest());
         Assert.Equal(2, host.LogLines.Count(l => l.Contains("RoundToClosest - no options given")));
@@ -191,6 +193,7 @@ public sealed class ExtensionNumbersTests : IDisposable
     [Fact]
     public void SmoothDampOutsideItsSlotsLogsAndStays()
     {
+        host.ExpectErrors("Invalid index");
         host.Frame(() => Assert.Equal(1f, 1f.SmoothDamp(99, 5f, 0.1f)));
         host.Frame(() => Assert.Equal(1f, 1f.SmoothDamp(-1, 5f, 0.1f)));
         Assert.Equal(new[] { "Invalid index", "Invalid index" }, host.LogLines);

@@ -144,6 +144,7 @@ public sealed class ExtensionPlacementTests : IDisposable
     [InlineData(3, new[] { false, false, false }, true)]
     public void ShowAndHideOthersLeavesOnlyOneOn(int id, bool[] expected, bool logs)
     {
+        if (logs) host.ExpectErrors("Invalid index");
         var list = Enumerable.Range(0, 3).Select(i => new GameObject("g" + i)).ToList();
         list[0].Deactivate();
         list[0].Activate();

@@ -91,6 +91,7 @@ public sealed class ExtensionTextTests : IDisposable
     [InlineData(4, 1, "", true)]
     public void GetRangeEndsBeforeItsEndAndClampsOutsideRanges(int start, int end, string expected, bool logs)
     {
+        if (logs) host.ExpectErrors($"GetRange - range {start}..{end} is outside \"hello\"");
         Assert.Equal(expected, "hello".GetRange(start, end));
         Assert.Equal(logs ? 1 : 0, host.LogLines.Count);
     }
@@ -111,6 +112,7 @@ public sealed class ExtensionTextTests : IDisposable
     [InlineData("")]
     public void ToIntOfANonIntegerLogsAndFails(string text)
     {
+        host.ExpectErrors("Error converting string to int. Input string: \"" + text + "\"", "ToInt: FormatException");
         Assert.Throws<FormatException>(() => text.ToInt());
         Assert.Equal("Error converting string to int. Input string: \"" + text + "\"", host.LogLines[0]);
         Assert.Equal(2, host.LogLines.Count);
@@ -124,6 +126,7 @@ public sealed class ExtensionTextTests : IDisposable
     [InlineData("x", 0f, true)]
     public void ToFloatFallsBackToZero(string text, float expected, bool logs)
     {
+        if (logs) host.ExpectErrors("Error converting string to float. Input string: \"" + text + "\"");
         Assert.Equal(expected, text.ToFloat());
         if (logs) Assert.Contains(text, Assert.Single(host.LogLines));
         else Assert.Empty(host.LogLines);

@@ -68,6 +68,7 @@ public sealed class ExtensionTexturesTests : IDisposable
     [Fact]
     public void SaveTextureAsPngIntoAMissingFolderLogsInsteadOfThrowing()
     {
+        host.ExpectErrors("SaveTextureAsPNG - could not write");
         var path = Path.Combine(folder, "missing", "shot.png");
         Pattern().SaveTextureAsPNG(path);
         Assert.False(File.Exists(path));
@@ -108,6 +109,7 @@ public sealed class ExtensionTexturesTests : IDisposable
     [Fact]
     public void ScaleToSizeWithoutASpriteLogsAndLeavesScaleOne()
     {
+        host.ExpectErrors("ScaleToSize - empty has no size to scale from");
         var sr = new GameObject("empty").AddComponent<SpriteRenderer>();
         sr.ScaleToSize(4, 4, true);
         Assert.Equal(Vector3.One, sr.Transform.LocalScale);

@@ -86,6 +86,7 @@ public sealed class ResourcesCacheTests : IDisposable
     [Fact]
     public void InstantiatingWhatIsNoTemplateFailsForTheCallerWithAnError()
     {
+        host.ExpectErrors("ResourcesCache - no template at \"Templates/Missing\"", "ResourcesCache - no template at \"Templates/NotOne\"", "building template Broken failed: InvalidOperationException: half built");
         Resources.Register("Templates/NotOne", new Texture2D(1, 1));
         Resources.RegisterTemplate("Templates/Broken", () => throw new InvalidOperationException("half built"));
         Assert.Null(ResourcesCache.Instantiate("Templates/Missing"));
@@ -98,6 +99,7 @@ public sealed class ResourcesCacheTests : IDisposable
     [Fact]
     public void ALoaderMakesItsAssetOnTheFirstLoadOnly()
     {
+        host.ExpectErrors("loading resource Sounds/broken failed: InvalidDataException: no samples");
         int made = 0;
         Resources.RegisterLoader("Sounds/pop", () => new AudioClip($"pop {++made}", new float[1], 8000));
         Resources.RegisterLoader("Sounds/broken", () => throw new InvalidDataException("no samples"));

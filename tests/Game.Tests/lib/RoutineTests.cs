@@ -84,6 +84,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void AFailingAnimationCallbackLogsOneYellowLineAndEndsTheChain()
     {
+        host.ExpectErrors("Co.Animate - stopped animation due to error: third call");
         host.frameTime = 0.1f;
         int calls = 0;
         Co.Routine? routine = null;
@@ -175,6 +176,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void AFailingThenEndsOnlyItsOwnRoutine()
     {
+        host.ExpectErrors("routine on Co Daemon failed: InvalidOperationException: bad step");
         StartInFrameZero(() =>
         {
             Co.WaitOneFrame().Then(() => throw new InvalidOperationException("bad step")).Then(Mark("never"));

@@ -60,6 +60,7 @@ public sealed class ThreadsAndClocksTests : IDisposable
     [Fact]
     public void AFailingWorkerNeverContinuesAndDoesNotTakeTheGameDown()
     {
+        host.ExpectErrors("background work failed: InvalidOperationException: worker broke");
         bool continued = false;
         Threads.Start(() => throw new InvalidOperationException("worker broke"), () => continued = true);
         Assert.True(SpinWait.SpinUntil(() => host.LogLines.Any(l => l.Contains("worker broke")), TimeSpan.FromSeconds(10)));
@@ -82,6 +83,7 @@ public sealed class ThreadsAndClocksTests : IDisposable
     [Fact]
     public void LimiterRunsOnMultiplesOfTheFrameCount()
     {
+        host.ExpectErrors("Limiter needs a positive frame interval, not 0");
         var even = new List<int>();
         var fives = new List<int>();
         for (int i = 0; i < 11; i++)

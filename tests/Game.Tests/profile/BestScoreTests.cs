@@ -114,6 +114,7 @@ public sealed class BestScoreTests : IDisposable
     [Fact]
     public void A_failing_listener_does_not_undo_the_record()
     {
+        run.host.ExpectErrors("SaveData - a best score listener failed: InvalidOperationException: banner broke");
         P.playerInfo.gamesPlayed = 2;
         SaveData.BestScoreAnnounced += _ => throw new InvalidOperationException("banner broke");
         Assert.Equal(Kind.allTime, SaveData.CheckBestScores("WOBBLE", 90)?.kind);

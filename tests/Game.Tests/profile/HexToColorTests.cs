@@ -35,6 +35,7 @@ public sealed class HexToColorTests
     public void Unreadable_colours_give_white_after_a_log_line(string? hex, string logged)
     {
         using var host = new HeadlessHost();
+        host.ExpectErrors("ToColor12 - could not parse hex: " + logged);
         Assert.Equal(Color.White, hex.HexToColor());
         Assert.Equal("ToColor12 - could not parse hex: " + logged, Assert.Single(host.LogLines));
     }

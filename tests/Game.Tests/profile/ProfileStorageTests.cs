@@ -242,6 +242,7 @@ public sealed class ProfileStorageTests : IDisposable
         File.WriteAllText(blocker, "");
         run.Dispose();
         run = new ProfileRun(Path.Combine(blocker, "data"));
+        run.host.ExpectErrors("KeyValueStore - could not save");
 
         SaveData.profile.playerInfo.xp = 500;
         Assert.False(SaveData.Save());
@@ -258,6 +259,7 @@ public sealed class ProfileStorageTests : IDisposable
     {
         StoreFileHolds("{broken");
         NextRun();
+        run.host.ExpectErrors("SaveData - not saved: the stored profile that could not be read has no copy yet, so it is not replaced");
         SaveData.keepCopy = (string key, string label, out string path) =>
         {
             path = "";

@@ -15,6 +15,7 @@ public sealed class LoadTimeTests : IDisposable
     [Fact]
     public void TheRealWordListLoadsOnAWorkerOnceAtStartUp()
     {
+        host.ExpectErrors("a load-time operation failed: InvalidOperationException: broken service");
         var order = new List<string>();
         LoadTime.operations.Add(() => order.Add("first"));
         LoadTime.operations.Add(() => throw new InvalidOperationException("broken service"));
@@ -23,11 +24,11 @@ public sealed class LoadTimeTests : IDisposable
         LoadTime.Run();
         LoadTime.Run();
 
-        Assert.True(host.StepUntilWorkDone(() => host.LogLines.Any(l => l.StartsWith("all dictionaries loaded successfully in"))));
+        host.StepUntilWorkDone(() => host.LogLines.Any(l => l.StartsWith("all dictionaries loaded successfully in")));
         Assert.Single(host.LogLines, l => l.StartsWith("all dictionaries loaded successfully in"));
         Assert.True(Dictionary.Contains("JELLY"));
         Assert.NotNull(Resources.Load<AudioClip>(GameAssets.SoundPath("selectLetter")));
-        Assert.True(host.StepUntilWorkDone(() => Catalogue.allLoaded));
+        host.StepUntilWorkDone(() => Catalogue.allLoaded);
         Assert.True(PopupManager.instance);
         Assert.Equal(new[] { "first", "after the broken one" }, order);
         Assert.Contains(host.LogLines, l => l.Contains("broken service"));

@@ -204,6 +204,7 @@ public sealed class TransitionTests : IDisposable
     [Fact]
     public void AFailingHandlerIsLoggedAndTheRestStillRun()
     {
+        host.ExpectErrors("Transition - a midpoint handler failed: InvalidOperationException: midpoint broke");
         Transition.OnTransitionMidpoint.Add(() => throw new InvalidOperationException("midpoint broke"));
         Transition.OnTransitionFinish.Add(Mark("finish"));
         var (_, _, loaded, _, finished) = RunToScene("B");

@@ -39,6 +39,7 @@ public sealed class HapticsTests : IDisposable
     [Fact]
     public void AFailingDeviceIsLoggedAndNeverReachesTheCaller()
     {
+        host.ExpectErrors("Haptics - the device failed: InvalidOperationException: motor");
         Haptics.device = new Failing();
         Haptics.PlayPreset(Haptics.Preset.lightImpact);
         Assert.Contains(host.LogLines, l => l.Contains("the device failed"));

@@ -188,6 +188,7 @@ public sealed class PopupAnimationTests : IDisposable
     [Fact]
     public void APopupThatCannotMakeItsWindowIsSkipped()
     {
+        run.host.ExpectErrors("ResourcesCache - no template at \"No Such Window\"", "PopupManager - Note could not show its window \"No Such Window\"; skipped");
         run.Queue("missing", p => ((Note)p).template = "No Such Window");
         run.Queue("after");
         run.RunUntilShowing("after");
@@ -198,6 +199,7 @@ public sealed class PopupAnimationTests : IDisposable
     [Fact]
     public void APopupWhoseShowFailsIsSkipped()
     {
+        run.host.ExpectErrors("PopupManager - showing Note failed: InvalidOperationException: bad template", "PopupManager - Note could not show its window \"Test Window\"; skipped");
         var broken = run.Queue("broken");
         broken.fill = _ => throw new InvalidOperationException("bad template");
         run.Queue("after");

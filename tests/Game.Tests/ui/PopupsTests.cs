@@ -141,6 +141,7 @@ public sealed class PopupsTests : IDisposable
     [Fact]
     public void AFailingActionIsLoggedAndThePopupStillCloses()
     {
+        host.ExpectErrors("Popups - the action of SingleButtonNoTitle failed: InvalidOperationException: no points");
         ShowNow(new Popups.SingleButtonNoTitle { message = "m", clickAction = () => throw new InvalidOperationException("no points") });
         TapButton(0);
         Assert.True(ClosedAfterFade());

@@ -111,6 +111,7 @@ public class DictionaryLookupTests
     public void A_missing_word_list_logs_an_error_and_accepts_no_word()
     {
         using var host = new HeadlessHost();
+        host.ExpectErrors("Dictionary - the word list resource \"Dictionary\" is missing: no word will be accepted");
         Resources.RegisterText("Dictionary", null!); // as if data/Dictionary.txt were absent
         WordIndex.Load(host, null);
         Assert.Contains(host.LogSink.Entries, e => e.Level == LogLevel.error && e.Line.Contains("\"Dictionary\" is missing"));

@@ -9,7 +9,9 @@ namespace Wobblewords.Window.Tests.Cast;
 [Collection(StaticsCollection.name)]
 public sealed class CharacterGalleryWindowTests : IDisposable
 {
-    public void Dispose() => Runtime.Reset();
+    private readonly WindowRun run = new();
+
+    public void Dispose() => run.Dispose();
 
     /// <summary>Steps the gallery through every pose, keeping a copy of the 27 portraits each time they are all baked.</summary>
     private sealed class PoseTour : Component

@@ -74,6 +74,7 @@ public sealed class DrawablePassTests : IDisposable
     [Fact]
     public void ADrawableThatThrowsIsLoggedOnceAndTheOthersStillDraw()
     {
+        host.ExpectErrors("drawing bad (Broken) failed: InvalidOperationException: no paint");
         Make("before");
         new GameObject("bad", typeof(Broken));
         Make("after");

@@ -12,14 +12,19 @@ public sealed class RaylibHostWindowTests : IDisposable
 {
     private const int Width = 400, Height = 300;
     private static readonly Color background = new(0.2f, 0.8f, 0.2f);
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
-
-    public RaylibHostWindowTests() => Runtime.Reset();
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     /// <summary>Stands in for the world: fills the bottom-left quarter red, in Raylib's own coordinates, and flushes as a camera does.</summary>

@@ -9,12 +9,19 @@ namespace Wobblewords.Window.Tests.Rendering;
 [Collection(StaticsCollection.name)]
 public sealed class WorldRenderingWindowTests : IDisposable
 {
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     private static void AssertColour(Color32 expected, uint actual, int tolerance, string what)

@@ -21,12 +21,19 @@ public sealed class WorldTextWindowTests : IDisposable
     private const int height = 480;
     private const float cameraDistance = 10;
 
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     /// <summary>A grey image, bottom row first, values 0…1.</summary>

@@ -26,9 +26,12 @@ public static class AppProcess
 
     /// <summary>
     /// Runs <c>dotnet wobblewords.dll args</c> and waits up to <paramref name="timeoutSeconds"/>.
-    /// <paramref name="environment"/> entries set variables; a null value removes one.
+    /// <paramref name="environment"/> entries set variables; a null value removes one. Fails the
+    /// test when the App printed an error line (the console log writes them as "error: ...") that
+    /// contains none of <paramref name="expectErrors"/>.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        params string[] expectErrors)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -58,6 +61,12 @@ public static class AppProcess
             Assert.Fail($"wobblewords {string.Join(' ', args)} did not exit within {timeoutSeconds} s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        var result = new Result(process.ExitCode, output.Result, error.Result);
+        var unexpected = result.Error.Split('\n')
+            .Where(l => l.StartsWith("error: ", StringComparison.Ordinal) && !expectErrors.Any(e => l.Contains(e, StringComparison.Ordinal)))
+            .ToList();
+        Assert.True(unexpected.Count == 0,
+            $"wobblewords {string.Join(' ', args)} logged errors the test did not expect:\n  {string.Join("\n  ", unexpected)}");
+        return result;
     }
 }

@@ -13,12 +13,19 @@ namespace Wobblewords.Window.Tests.UI;
 [Collection(StaticsCollection.name)]
 public sealed class CanvasWindowTests : IDisposable
 {
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     /// <summary>

@@ -247,6 +247,7 @@ public sealed class EventSystemTests : IDisposable
     [Fact]
     public void AHandlerThatThrowsIsLoggedAndThePressCarriesOn()
     {
+        host.ExpectErrors("interface event listener failed: InvalidOperationException: boom");
         var canvas = Canvas();
         var button = Button(canvas.Transform, "A", centre, new Vector2(200, 100), clicks);
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));

@@ -13,13 +13,20 @@ namespace Wobblewords.Window.Tests.UI.Popups;
 [Collection(StaticsCollection.name)]
 public sealed class EffectsWindowTests : IDisposable
 {
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
     private static readonly Color backdrop = new(0.1f, 0.12f, 0.2f, 1);
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     private Screenshot Run(string name, int frames, Action build)

@@ -15,12 +15,19 @@ namespace Wobblewords.Window.Tests.UI.Popups;
 [Collection(StaticsCollection.name)]
 public sealed class PopupWindowTests : IDisposable
 {
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     /// <summary>Shows <paramref name="popup"/> over the backdrop for long enough that its opening is over, and takes the screenshot.</summary>
