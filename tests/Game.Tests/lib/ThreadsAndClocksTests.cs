@@ -15,19 +15,15 @@ public sealed class ThreadsAndClocksTests : IDisposable
         int? continuedAt = null;
         int mainThread = Environment.CurrentManagedThreadId;
         int? workThread = null, thenThread = null;
-        using var done = new ManualResetEventSlim();
         host.Frame(() =>
         {
-            Threads.Start(() =>
-            {
-                workThread = Environment.CurrentManagedThreadId;
-                done.Set();
-            }, () =>
+            Threads.Start(() => workThread = Environment.CurrentManagedThreadId, () =>
             {
                 continuedAt = Time.FrameCount;
                 thenThread = Environment.CurrentManagedThreadId;
             });
-            Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+            // the worker's part is over, its flag set, before this frame's end-of-frame check
+            Assert.True(BackgroundWork.WaitForAllWorkers(HeadlessHost.workerLimit));
             Assert.Null(continuedAt); // never inside Start
         });
         Assert.Equal(0, continuedAt);
@@ -40,21 +36,31 @@ public sealed class ThreadsAndClocksTests : IDisposable
     {
         int? continuedAt = null;
         using var release = new ManualResetEventSlim();
-        Thread? worker = null;
-        host.Frame(() => Threads.Start(() =>
-        {
-            worker = Thread.CurrentThread;
-            release.Wait();
-        }, () => continuedAt = Time.FrameCount));
+        host.Frame(() => Threads.Start(() => release.Wait(HeadlessHost.workerLimit), () => continuedAt = Time.FrameCount));
         host.Step(2);
         Assert.Null(continuedAt);
 
         // The work finishes between frames 2 and 3, after frame 2's check.
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref worker) != null, TimeSpan.FromSeconds(10)));
         release.Set();
-        Assert.True(worker!.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(BackgroundWork.WaitForAllWorkers(HeadlessHost.workerLimit));
         host.Step();
         Assert.Equal(3, continuedAt);
+    }
+
+    [Fact]
+    public void StepUntilWorkDoneStepsUntilTheWorkAndItsContinuationAreOver()
+    {
+        var log = new List<string>();
+        Threads.Start(() => log.Add("work"), () => log.Add("then@" + Time.FrameCount));
+        Threads.Start(() => log.Add("more work"));
+        Assert.Equal(2, BackgroundWork.Pending);
+
+        host.StepUntilWorkDone();
+
+        Assert.Equal(0, BackgroundWork.Pending);
+        Assert.Contains("work", log);
+        Assert.Contains("more work", log);
+        Assert.Single(log, l => l.StartsWith("then@", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -63,7 +69,9 @@ public sealed class ThreadsAndClocksTests : IDisposable
         host.ExpectErrors("background work failed: InvalidOperationException: worker broke");
         bool continued = false;
         Threads.Start(() => throw new InvalidOperationException("worker broke"), () => continued = true);
-        Assert.True(SpinWait.SpinUntil(() => host.LogLines.Any(l => l.Contains("worker broke")), TimeSpan.FromSeconds(10)));
+        // a failed worker is over: nothing waits for the continuation it will never have
+        host.StepUntilWorkDone();
+        Assert.Contains(host.LogLines, l => l.Contains("worker broke"));
         host.Step(3);
         Assert.False(continued);
     }
