@@ -46,6 +46,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void AFailingServiceIsLoggedAndNeverReachesTheGame()
     {
+        host.ExpectErrors("Analytics - the service failed on game finished: InvalidOperationException: offline");
         Analytics.service = new Failing();
         Analytics.GameFinished(5);
         Assert.Contains(host.LogLines, l => l.Contains("Analytics - the service failed on game finished"));
