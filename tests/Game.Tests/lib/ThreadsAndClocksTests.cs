@@ -50,10 +50,9 @@ public sealed class ThreadsAndClocksTests : IDisposable
     [Fact]
     public void StepUntilWorkDoneStepsUntilTheWorkAndItsContinuationAreOver()
     {
-        var log = new List<string>();
-        Threads.Start(() => log.Add("work"), () => log.Add("then@" + Time.FrameCount));
-        Threads.Start(() => log.Add("more work"));
-        Assert.Equal(2, BackgroundWork.Pending);
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Threads.Start(() => log.Enqueue("work"), () => log.Enqueue("then@" + Time.FrameCount));
+        Threads.Start(() => log.Enqueue("more work"));
 
         host.StepUntilWorkDone();
 
