@@ -17,6 +17,7 @@ public sealed class RoundSaveTests : IDisposable
     [Fact]
     public void AFailedSaveIsShownOnceAndTriedAgainLater()
     {
+        host.ExpectErrors("KeyValueStore - could not save");
         // A folder inside a regular file can never be made, whoever runs the tests.
         string blocker = Path.Combine(host.DataFolder, "a-file");
         Directory.CreateDirectory(host.DataFolder);
