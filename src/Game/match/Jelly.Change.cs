@@ -24,15 +24,18 @@ public partial class Jelly
     public void ChangeLetter(string newLetter) =>
         Interlocked.Exchange(ref pendingChange, new PendingChange(newLetter, newLetter == "_" ? Type.clear : Type.normal));
 
+    /// <summary>Changes taken by the frame step whose new letter is not on the tile yet (main thread).</summary>
+    private int changesUnderway;
+
     /// <summary>
     /// Schedules a change to <paramref name="newLetter"/> only if the tile still carries
-    /// <paramref name="expected"/> and no other change is waiting; whether it did. For a change worked
-    /// out from an earlier look at the board (the board improvement), so it never overwrites a letter
-    /// that changed since. Main thread, where the letter is written.
+    /// <paramref name="expected"/> and no other change is waiting or under way; whether it did. For a
+    /// change worked out from an earlier look at the board (the board improvement), so it never
+    /// overwrites a letter that changed since. Main thread, where the letter is written.
     /// </summary>
     public bool ChangeLetterIf(string expected, string newLetter)
     {
-        if (letter != expected) return false;
+        if (letter != expected || changesUnderway > 0) return false;
         var change = new PendingChange(newLetter, newLetter == "_" ? Type.clear : Type.normal);
         return Interlocked.CompareExchange(ref pendingChange, change, null) == null;
     }

@@ -15,9 +15,14 @@ public partial class Jelly
         // Read once: whatever a worker asks for after this waits for the next frame.
         var change = TakePendingChange();
         if (change == null) return;
+        changesUnderway++;
         new Co.Routine()
             .Animate(changeHalfTime, f => { if (this) SetFlatScale(normalScale * (1 - f)); }, Co.Ease.In)
-            .Then(() => { if (this) Apply(change); })
+            .Then(() =>
+            {
+                changesUnderway--;
+                if (this) Apply(change);
+            })
             .Animate(changeHalfTime, f => { if (this) SetFlatScale(normalScale * f); }, Co.Ease.Out)
             .Start();
     }

@@ -129,6 +129,8 @@ public class SearchEqualityTests
                 Assert.Equal(run.found.wrongPosition, actual!.wrongPosition);
                 Assert.Equal(run.found.builtWord, actual.builtWord);
                 Assert.True(Cells(run.foundPath) == Cells(path), $"{what}: {Cells(run.foundPath)} / {Cells(path)}");
+                // a search starts only from a tile carrying the first letter
+                Assert.NotEqual(0, actual.wrongPosition);
                 if (actual.NeedsChange) changes++;
                 else exact++;
             }
