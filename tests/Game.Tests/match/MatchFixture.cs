@@ -20,10 +20,12 @@ internal sealed class MatchFixture : IDisposable
         host = new HeadlessHost(width: width, height: height);
         host.Seed(seed);
         if (wordList != null) WordIndex.Load(host, wordList);
+        // Not a first game: no tip waits in front of the board.
+        Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 1;
         beforeBuild?.Invoke();
         controller = MainScene.Build(BareJelly());
-        // Board tests play at once, without the intro.
-        controller.started = true;
+        // Board tests play once the camera's intro flight has landed.
+        host.RunFor(GameController.introDuration + 0.1f);
         host.Step(2);
     }
 

@@ -91,11 +91,16 @@ public sealed class SelectionTests : IDisposable
     [Fact]
     public void AfterALiftWithNothingSelectedTheFirstTouchStartsAWordThatStays()
     {
+        // Two people at one board: the turn passes to a second swiper rather than the computer.
+        C.gameType = GameController.GameType.localMultiplayer;
+        // A word left low on the board keeps the round going after CAT.
+        f.Lay(0, 0, "A");
+        f.Lay(1, 0, "T");
         f.Swipe((1, 4), (2, 4), (3, 4));
         f.Lift();
         f.AwaitCheck();
         C.Confirm();
-        f.host.RunFor(1);
+        f.host.RunFor(GameController.turnEndDelay + 0.1f);
         Assert.Empty(C.selectedJellies);
         f.Swipe(f.Cell(1, 6).gridPosition, f.Cell(2, 6).gridPosition);
         Assert.Equal(2, C.selectedJellies.Count);
@@ -181,10 +186,14 @@ public sealed class SelectionTests : IDisposable
         f.AwaitCheck();
         Assert.False(C.goodWord);
         Assert.Equal("CAX", C.currentWord);
+        // A confirm that slips through as the button shrinks away unselects the word, unscored.
         C.Confirm();
         f.host.RunFor(1);
         Assert.Equal(0, C.player1.score);
-        Assert.True(f.Cell(1, 4).jelly!.selected);
+        Assert.False(f.Cell(1, 4).jelly!.selected);
+        Assert.Empty(C.selectedJellies);
+        Assert.False(C.busy);
+        Assert.Same(C.player1, C.currentPlayer);
     }
 
     [Fact]
@@ -214,14 +223,15 @@ public sealed class SelectionTests : IDisposable
         C.Confirm();
         Assert.True(C.busy);
         Assert.Empty(C.selectedJellies);
-        f.host.RunFor(1);
-        Assert.False(C.busy);
         Assert.Equal(15, C.player1.score);
+        // The turn passes a second after the word; the shown score has counted up by then.
+        f.host.RunFor(GameController.turnEndDelay + 0.1f);
+        Assert.False(C.busy);
         Assert.Equal("15", C.player1.scoreText!.text);
         Assert.All(word, j => Assert.False(j));
         Assert.Equal(3, C.gridPositions.Count(c => c.jelly == null));
         Assert.All(C.gridPositions.Where(c => c.jelly == null), c => Assert.True(c.gridPosition.y >= 8));
-        Assert.Same(C.player1, C.currentPlayer);
+        Assert.Same(C.player2, C.currentPlayer);
     }
 
     [Fact]
