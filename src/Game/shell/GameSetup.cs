@@ -12,6 +12,8 @@ public static class GameSetup
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
         Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
+        Add(UI.CameraDemoScene.introSceneName, UI.CameraDemoScene.BuildIntro);
+        Add(UI.CameraDemoScene.winnerSceneName, UI.CameraDemoScene.BuildWinner);
         Add(Match.MainScene.sceneName, Match.MainScene.Build);
         Add(Match.JelliesScene.sceneName, Match.JelliesScene.Build);
         Add(Cast.MenuScene.sceneName, Cast.MenuScene.Build);

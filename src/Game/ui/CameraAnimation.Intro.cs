@@ -37,7 +37,12 @@ public partial class CameraAnimation
         orbit?.Stop();
         fade?.Stop();
         running = true;
+        landed = false;
         CharacterOpacity = 1;
+        // A flight flown again (developer keys) starts from the same look as the first.
+        SetCaptionAlpha(1);
+        SetShadowAlpha(shadowAlpha);
+        ScaleTurnCaption(0);
         float radius = orbitRadius;
         float factor = 2;
 
@@ -81,13 +86,34 @@ public partial class CameraAnimation
     private void IntroLanded()
     {
         running = false;
+        if (landed) return;
+        landed = true;
         StartRound();
+    }
+
+    private bool landed;
+
+    /// <summary>Ends the flight at once where it would have landed, and starts play (developer keys and scenes).</summary>
+    public void FinishIntroNow()
+    {
+        orbit?.Stop();
+        fade?.Stop();
+        Transform.Position = restPosition;
+        Transform.LookAt(Vector3.Zero, skyward);
+        SetCaptionAlpha(0);
+        CharacterOpacity = 0;
+        SetShadowAlpha(0);
+        ScaleTurnCaption(1);
+        IntroLanded();
     }
 
     private void ScaleTurnCaption(float scale)
     {
         if (turn == null || !Exists(turn)) return;
         turn.Transform.SetScaleXY(scale);
+        // The match's turn line keeps a shadow beside it: the two pop in together.
+        var parent = turn.Transform.Parent;
+        if (parent != null && parent.GameObject.GetComponent<Match.TurnLineShadow>() != null) parent.SetScaleXY(scale);
         foreach (var (front, shadow) in captionShadows)
             if (front == turn && Exists(shadow)) shadow.Transform.SetScaleXY(scale);
     }
@@ -120,7 +146,10 @@ public partial class CameraAnimation
         if (round != null && players != null && turn != null) return;
 
         var go = new GameObject("Intro Captions", typeof(Canvas), typeof(CanvasScaler));
-        go.Transform.SetParent(Transform, false);
+        GameObject.OnDestroy(() =>
+        {
+            if (Exists(go)) Destroy(go);
+        });
         var scaler = go.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
         scaler.referenceResolution = PopupManager.referenceResolution;
@@ -129,11 +158,11 @@ public partial class CameraAnimation
         canvas.sortingOrder = 50;
         canvas.RectTransform.Resolve();
 
-        round ??= Caption(canvas.Transform, "Round", 150, new Vector2(0, 560), 150, PopupStyle.DisplayFont);
-        players ??= Caption(canvas.Transform, "Players", 58, new Vector2(0, 430), 80, null);
+        round ??= Caption(canvas.Transform, "Round", 150, new Vector2(0, 440), 150, PopupStyle.DisplayFont);
+        players ??= Caption(canvas.Transform, "Players", 58, new Vector2(0, 310), 80, null);
         if (turn == null)
         {
-            turn = Caption(canvas.Transform, "Turn", 96, new Vector2(0, 600), 120, PopupStyle.DisplayFont);
+            turn = Caption(canvas.Transform, "Turn", 96, new Vector2(0, 560), 120, PopupStyle.DisplayFont);
             turn.text = "Let's play!";
         }
     }

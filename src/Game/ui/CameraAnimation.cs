@@ -70,7 +70,7 @@ public partial class CameraAnimation : Component
 
     protected override void Start()
     {
-        shadowMaterial ??= new Material(Shader.Unlit) { name = "Avatar Shadow", renderQueue = 3000 };
+        _ = ShadowMaterial;
         BuildMissingCaptions();
         RunAnimation();
         ScaleTurnCaption(0);

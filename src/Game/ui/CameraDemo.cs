@@ -1,0 +1,121 @@
+using Brix;
+using Wobblewords.Engine.Rendering;
+using Wobblewords.Cast;
+using Wobblewords.Match;
+using Wobblewords.Profile;
+
+namespace Wobblewords.UI;
+
+/// <summary>Runs the camera demo scenes (<see cref="CameraDemoScene"/>): avatars on their stands, then the flight or the win.</summary>
+public class CameraDemo : Component
+{
+    public enum Mode { intro = 0, winner = 1 }
+
+    public Mode mode;
+    /// <summary>Seconds between the end of one show and the next.</summary>
+    public float pause = 2.5f;
+
+    private CameraAnimation? cam;
+    private CharacterAnimator? human, opponent;
+    private bool humanWins = true;
+    private float restartAt = -1;
+
+    protected override void Update()
+    {
+        if (cam == null)
+        {
+            if (!Characters.allLoaded || Camera.main == null) return;
+            SetUp();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.r)) Replay();
+        if (mode == Mode.winner)
+        {
+            if (Input.GetKeyDown(KeyCode.alpha1)) ShowWin(true);
+            if (Input.GetKeyDown(KeyCode.alpha2)) ShowWin(false);
+            if (Input.GetKeyDown(KeyCode.b))
+            {
+                var game = SaveData.profile.currentGame;
+                game.bestWordWasPlayer = !game.bestWordWasPlayer;
+            }
+        }
+        else if (!CameraAnimation.running && restartAt < 0)
+        {
+            restartAt = Time.TimeSinceLevelLoad + pause;
+        }
+        if (restartAt >= 0 && Time.TimeSinceLevelLoad >= restartAt)
+        {
+            restartAt = -1;
+            Replay();
+        }
+    }
+
+    private void SetUp()
+    {
+        cam = Camera.main!.GameObject.AddComponent<CameraAnimation>();
+        var profile = SaveData.profile;
+        human = Place(cam.MakeAvatarStand(CameraAnimation.Target.player1), profile.playerInfo.characterId);
+        opponent = Place(cam.MakeAvatarStand(CameraAnimation.Target.player2), profile.currentGame.opponentPlayerInfo.characterId);
+        cam.player1LookTarget = FaceOf(human);
+        cam.player2LookTarget = FaceOf(opponent);
+        var idles = CharacterClips.preGameAnimations;
+        if (idles.Count > 0)
+        {
+            int first = Rng.Range(0, idles.Count);
+            human?.Play(idles[first]);
+            opponent?.Play(idles[CameraAnimation.PickOther(idles.Count, first)]);
+        }
+        if (mode == Mode.winner) Co.WaitOneFrame().Then(() => ShowWin(humanWins));
+    }
+
+    /// <summary>The face bone, as the match finds it: nine first children down from the avatar.</summary>
+    private static Transform? FaceOf(Component? avatar) => avatar?.Transform.FindDeep(CharacterBones.face);
+
+    private static CharacterAnimator? Place(GameObject stand, int characterId)
+    {
+        var template = Characters.characters[(uint)characterId < Characters.count ? characterId : 0];
+        var avatar = template?.Instantiate();
+        if (avatar == null) return null;
+        avatar.Transform.SetParent(stand.Transform, false);
+        var animator = avatar.GetComponent<CharacterAnimator>() ?? avatar.AddComponent<CharacterAnimator>();
+        animator.controller ??= CharacterClips.Controller;
+        return animator;
+    }
+
+    private void Replay()
+    {
+        if (cam == null) return;
+        if (mode == Mode.intro)
+        {
+            cam.target = CameraAnimation.Target.none;
+            cam.RunAnimation();
+            return;
+        }
+        ShowWin(humanWins);
+    }
+
+    /// <summary>Lands the camera, swings it to the winner, plays the win music and shows the winner popup.</summary>
+    private void ShowWin(bool human)
+    {
+        if (cam == null) return;
+        humanWins = human;
+        cam.target = CameraAnimation.Target.none;
+        cam.FinishIntroNow();
+        var profile = SaveData.profile;
+        if (human)
+        {
+            cam.LookAtPlayer1();
+            SFX.PlayClip(Resources.Load<AudioClip>(Shell.GameAssets.SoundPath("youWin")));
+        }
+        else
+        {
+            cam.LookAtPlayer2();
+        }
+        if (PopupManager.QueueContainsOrShowing<Popups.PlayerWins>() && Exists(PopupManager.instance?.window)) return;
+        PopupManager.AddToQueue(new Popups.PlayerWins
+        {
+            message = (human ? profile.playerInfo.name : profile.currentGame.opponentPlayerInfo.name) + " wins!",
+            clickAction = () => restartAt = Time.TimeSinceLevelLoad + pause,
+        });
+    }
+}
