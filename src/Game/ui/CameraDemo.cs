@@ -16,7 +16,6 @@ public class CameraDemo : Component
     public float pause = 2.5f;
 
     private CameraAnimation? cam;
-    private CharacterAnimator? human, opponent;
     private bool humanWins = true;
     private float restartAt = -1;
 
@@ -24,8 +23,11 @@ public class CameraDemo : Component
     {
         if (cam == null)
         {
-            if (!Characters.allLoaded || Camera.main == null) return;
-            SetUp();
+            // The match sets itself up: its camera, and its avatars once the characters are in.
+            var controller = GameController.instance;
+            if (controller == null || controller.player1Avatar == null || CameraAnimation.instance == null) return;
+            cam = CameraAnimation.instance;
+            if (mode == Mode.winner) ShowWin(humanWins);
             return;
         }
         if (Input.GetKeyDown(KeyCode.r)) Replay();
@@ -48,38 +50,6 @@ public class CameraDemo : Component
             restartAt = -1;
             Replay();
         }
-    }
-
-    private void SetUp()
-    {
-        cam = Camera.main!.GameObject.AddComponent<CameraAnimation>();
-        var profile = SaveData.profile;
-        human = Place(cam.MakeAvatarStand(CameraAnimation.Target.player1), profile.playerInfo.characterId);
-        opponent = Place(cam.MakeAvatarStand(CameraAnimation.Target.player2), profile.currentGame.opponentPlayerInfo.characterId);
-        cam.player1LookTarget = FaceOf(human);
-        cam.player2LookTarget = FaceOf(opponent);
-        var idles = CharacterClips.preGameAnimations;
-        if (idles.Count > 0)
-        {
-            int first = Rng.Range(0, idles.Count);
-            human?.Play(idles[first]);
-            opponent?.Play(idles[CameraAnimation.PickOther(idles.Count, first)]);
-        }
-        if (mode == Mode.winner) Co.WaitOneFrame().Then(() => ShowWin(humanWins));
-    }
-
-    /// <summary>The face bone, as the match finds it: nine first children down from the avatar.</summary>
-    private static Transform? FaceOf(Component? avatar) => avatar?.Transform.FindDeep(CharacterBones.face);
-
-    private static CharacterAnimator? Place(GameObject stand, int characterId)
-    {
-        var template = Characters.characters[(uint)characterId < Characters.count ? characterId : 0];
-        var avatar = template?.Instantiate();
-        if (avatar == null) return null;
-        avatar.Transform.SetParent(stand.Transform, false);
-        var animator = avatar.GetComponent<CharacterAnimator>() ?? avatar.AddComponent<CharacterAnimator>();
-        animator.controller ??= CharacterClips.Controller;
-        return animator;
     }
 
     private void Replay()

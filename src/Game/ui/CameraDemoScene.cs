@@ -4,8 +4,8 @@ using Wobblewords.Profile;
 namespace Wobblewords.UI;
 
 /// <summary>
-/// Developer scenes for the match camera and the winner screen, over a real match board with
-/// both avatars standing at its ends: <c>--scene IntroDemo</c> flies the intro again and again
+/// Developer scenes for the match camera and the winner screen, over the real match scene with
+/// both avatars standing at the board's ends: <c>--scene IntroDemo</c> flies the intro again and again
 /// (R restarts it); <c>--scene WinnerDemo</c> lands the camera, swings it to the winner and shows
 /// the winner popup (1 the human wins, 2 the opponent wins, B gives the best word to the other side).
 /// </summary>
@@ -34,6 +34,8 @@ public static class CameraDemoScene
     {
         var profile = SaveData.profile;
         if (string.IsNullOrEmpty(profile.playerInfo.name)) profile.playerInfo.name = "Kim";
+        // Not a first game: no tips in the way.
+        profile.playerInfo.gamesPlayed = Math.Max(1, profile.playerInfo.gamesPlayed);
         var opponent = profile.currentGame.opponentPlayerInfo;
         if (string.IsNullOrEmpty(opponent.name)) opponent.name = "Sam Rivers";
         if (opponent.characterId == profile.playerInfo.characterId) opponent.characterId = (profile.playerInfo.characterId + 7) % Cast.Characters.count;
