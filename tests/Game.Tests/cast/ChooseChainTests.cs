@@ -227,6 +227,7 @@ public sealed class ChooseChainTests : IDisposable
         string blocker = Path.Combine(folder, "a-file");
         File.WriteAllText(blocker, "");
         Assert.True(KeyValueStore.UseFolder(Path.Combine(blocker, "data")));
+        run.host.ExpectErrors("could not save");
         run.Show(new ChooseName { look = new ChooseLook() });
         MenuRun.Window.GetComponentInChildren<InputField>()!.Text = "Bo";
         MenuRun.Buttons[2].Click();

@@ -122,6 +122,7 @@ public sealed class StatsAndSettingsMenuTests : IDisposable
         string blocker = Path.Combine(folder, "a-file");
         File.WriteAllText(blocker, "");
         Assert.True(KeyValueStore.UseFolder(Path.Combine(blocker, "data")));
+        run.host.ExpectErrors("could not save");
         run.Show(new SettingsMenu());
         PopupManager.AddToQueue(new TitleMenu());
         MenuRun.Buttons[0].Click();

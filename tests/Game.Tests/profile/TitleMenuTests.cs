@@ -199,6 +199,7 @@ public sealed class TitleMenuTests : IDisposable
     [Fact]
     public void PlayWithoutTheMatchSceneSaysSoAndStaysOnTheMenu()
     {
+        run.host.ExpectErrors("no scene \"Main\"");
         run.Show(new TitleMenu());
         MenuRun.Buttons[1].Click();
         Assert.Contains(run.Errors, e => e.Line.Contains("no scene \"Main\""));
