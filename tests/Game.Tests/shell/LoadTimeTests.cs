@@ -24,7 +24,8 @@ public sealed class LoadTimeTests : IDisposable
         LoadTime.Run();
         LoadTime.Run();
 
-        host.StepUntilWorkDone(() => host.LogLines.Any(l => l.StartsWith("all dictionaries loaded successfully in")));
+        // the index builds on a worker, and its continuation writes the load line once
+        host.StepUntilWorkDone();
         Assert.Single(host.LogLines, l => l.StartsWith("all dictionaries loaded successfully in"));
         Assert.True(Dictionary.Contains("JELLY"));
         Assert.NotNull(Resources.Load<AudioClip>(GameAssets.SoundPath("selectLetter")));

@@ -132,10 +132,18 @@ public class DictionaryBlankTests
             // a slow three-blank miss, then at once a new word: whenever the old worker finishes,
             // the newer word's result is the one that stands
             Dictionary.ContainsInterpretAsync("___QZXJ");
-            Dictionary.ContainsInterpretAsync(i % 2 == 0 ? "HOUSE" : "H_USE");
-            WordIndex.WaitUntil(host, () => !Dictionary.processing);
-            Thread.Sleep(i % 5);
             var expected = i % 2 == 0 ? "HOUSE" : "H_USE";
+            Dictionary.ContainsInterpretAsync(expected);
+            // the newer check is done; the older may still run ...
+            host.StepUntilWorkDone(() => !Dictionary.processing);
+            TheNewerResultStands(expected);
+            // ... and once it has finished too, its late result has been dropped
+            host.StepUntilWorkDone();
+            TheNewerResultStands(expected);
+        }
+
+        static void TheNewerResultStands(string expected)
+        {
             Assert.True(Dictionary.TryGetCheckResult(expected, out var good, out var match));
             Assert.True(good);
             Assert.Equal("HOUSE", match);
