@@ -48,6 +48,12 @@ public static class GameAssets
         if (soundsRegistered) return;
         soundsRegistered = true;
         if (!sounds.IsValueCreated && making == null) making = Task.Run(() => sounds.Value);
+        if (making is { IsCompleted: false } task)
+        {
+            // counted for this run (the making outlives runs), so a host can step until the sounds are there
+            var ticket = BackgroundWork.Begin("GameAssets.RegisterSounds");
+            task.ContinueWith(_ => ticket.Done(), TaskScheduler.Default);
+        }
         foreach (var name in GameSounds.Names)
         {
             Resources.RegisterLoader(SoundPath(name), () => Sound(name));

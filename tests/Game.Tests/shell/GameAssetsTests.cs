@@ -36,7 +36,7 @@ public sealed class GameAssetsTests : IDisposable
         host.Frame(() => AssetStore.LoadAsync<AudioClip>(key, c => arrived = c));
         Assert.Null(arrived);
         // The sounds are made on a worker; the load waits for them without holding up a frame.
-        Assert.True(host.RunUntil(() => arrived != null, maxFrames: 100_000));
+        host.StepUntilWorkDone(() => arrived != null);
         Assert.Equal(key, arrived!.name);
     }
 
