@@ -49,7 +49,8 @@ public partial class GameController
             }
         }
 
-        bool scores = goodWord || currentPlayer == player2;
+        // The human's word scores only on a finished check of exactly the letters now spelled.
+        bool scores = CanConfirm() || currentPlayer == player2;
         foreach (var jelly in selectedJellies.ToArray())
         {
             if (scores) jelly.Pop(s);

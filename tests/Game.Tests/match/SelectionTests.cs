@@ -197,6 +197,22 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
+    public void AGoodFlagLeftFromAnotherSpellingScoresNothing()
+    {
+        f.Swipe((1, 4), (2, 4), (3, 4));
+        f.Lift();
+        f.AwaitCheck();
+        // A check of other letters finished last: the flag says good, the result is not this word's.
+        Dictionary.ContainsInterpretAsync("CATS");
+        Assert.True(C.goodWord);
+        var word = C.selectedJellies.ToList();
+        C.Confirm();
+        f.host.RunFor(1);
+        Assert.Equal(0, C.player1.score);
+        Assert.All(word, j => Assert.True(j));
+    }
+
+    [Fact]
     public void ConfirmingNeedsTwoTilesAndAFinishedCheckOfExactlyTheSpelledLetters()
     {
         f.Swipe((1, 4));
