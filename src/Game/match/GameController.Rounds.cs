@@ -98,7 +98,8 @@ public partial class GameController
         if (mainCamera != null && mainCamera.GetComponent<CameraAnimation>() == null) mainCamera.GameObject.AddComponent<CameraAnimation>();
         FillInSceneData();
         PlayIntro();
-        if (widthCanvasScaler != null) widthCanvasScaler.matchWidthOrHeight = Aspect.isTabletPortrait ? 1 : 0;
+        // A wide desktop window fits the HUD by its height, as a tablet does.
+        if (widthCanvasScaler != null) widthCanvasScaler.matchWidthOrHeight = Aspect.isTabletPortrait || Aspect.isLandscape ? 1 : 0;
 
         var game = SaveData.profile.currentGame;
         SetCpuDifficulty(game.opponentPlayerInfo.elo);

@@ -15,7 +15,7 @@ public sealed class MatchSceneWindowTests : IDisposable
 {
     public void Dispose() => Runtime.Reset();
 
-    /// <summary>Once the board has grown in and the words are loaded, selects the board's longest built-in word as a finger would.</summary>
+    /// <summary>Once play has started after the intro, selects the board's longest built-in word as a finger would.</summary>
     private sealed class SelectAWord : Component
     {
         public List<Jelly> path = new();
@@ -25,9 +25,12 @@ public sealed class MatchSceneWindowTests : IDisposable
         protected override void Update()
         {
             var c = GameController.instance;
-            if (c == null) return;
+            // Not a first game: no tip over the board.
+            Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 3;
+            // After the intro flight, once play has started.
+            if (c == null || !c.started) return;
             frame++;
-            if (frame == 40)
+            if (frame == 30)
             {
                 var (found, tiles) = c.GetLargestSimpleWordOnBoard(5, 0);
                 word = found;
@@ -52,9 +55,11 @@ public sealed class MatchSceneWindowTests : IDisposable
         Runtime.Reset();
         SelectAWord? driver = null;
         GameController? controller = null;
-        var shot = Screenshot.Take($"match-{width}x{height}", new RaylibHostOptions { width = width, height = height, frames = 150 }, host =>
+        var shot = Screenshot.Take($"match-{width}x{height}", new RaylibHostOptions { width = width, height = height, frames = 420 }, host =>
         {
             Wobblewords.Shell.LoadTime.Run();
+            // Not a first game: no tip popup over the board.
+            Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 3;
             controller = MainScene.Build(null);
             driver = new GameObject("Driver").AddComponent<SelectAWord>();
         });
