@@ -13,7 +13,9 @@ namespace Wobblewords.Window.Tests.Match;
 [Collection(StaticsCollection.name)]
 public sealed class MatchSceneWindowTests : IDisposable
 {
-    public void Dispose() => Runtime.Reset();
+    private readonly WindowRun run = new();
+
+    public void Dispose() => run.Dispose();
 
     /// <summary>Once play has started after the intro, selects the board's longest built-in word as a finger would.</summary>
     private sealed class SelectAWord : Component

@@ -14,12 +14,19 @@ namespace Wobblewords.Window.Tests.Profile;
 [Collection(StaticsCollection.name)]
 public sealed class MenuWindowTests : IDisposable
 {
+    private readonly WindowRun run = new();
     private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        Runtime.Reset();
-        temp.Dispose();
+        try
+        {
+            run.Dispose();
+        }
+        finally
+        {
+            temp.Dispose();
+        }
     }
 
     [Theory]
