@@ -80,7 +80,10 @@ internal sealed class WorldDrawer
         if (vertices.Length == 0) return;
         var colours = r.Colours;
         var texture = GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
-        binder.Use(MaterialOf(r), texture);
+        // Its colours are in the vertices: blobs with plain materials share one binding, so a board of
+        // tiles in eleven looks is one batch rather than a flush at every change of look.
+        var material = MaterialOf(r);
+        binder.Use(material.shader.name == Wobblewords.Engine.Rendering.Shader.unlitName ? defaultMaterial : material, texture);
         const int chunk = trianglesPerChunk * 3;
         for (int start = 0; start < vertices.Length; start += chunk)
         {
@@ -88,10 +91,16 @@ internal sealed class WorldDrawer
             if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
             BeginTriangles(texture.Id);
             Rlgl.TexCoord2f(0, 0);
+            var c = colours[start];
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
             for (int k = start; k < end; k++)
             {
-                var c = colours[k];
-                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                // The batch keeps the colour until it changes; most runs of a fan share one.
+                if (colours[k] != c)
+                {
+                    c = colours[k];
+                    Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                }
                 var p = vertices[k];
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }

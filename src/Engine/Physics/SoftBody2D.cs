@@ -198,7 +198,8 @@ public sealed class SoftBody2D : Component
         if (!built || centre == null) return;
         var target = Anchor;
         if (Vector2.Distance(centre.Position, target) > teleportDistance) PlaceAt(target);
-        else centre.MovePosition(target);
+        // Only a real move: driving a centre that is already there would keep the blob from sleeping.
+        else if (centre.Position != target) centre.MovePosition(target);
         if (float.IsFinite(maxStretch)) Confine(centre.Position);
     }
 

@@ -33,12 +33,17 @@ public sealed class SoftBodyRenderer : Renderer
 
     /// <summary>Where the shadow falls, as a fraction of the blob's half-height, and how wide its soft edge is.</summary>
     public float shadowDrop = 0.14f;
-    public float shadowFeather = 0.06f;
+    public float shadowFeather;
 
     /// <summary>How much of the bottom shows the edge colour under the face, as a fraction of the half-height.</summary>
     public float lip = 0.14f;
 
     private Vector2[] curve = [];
+    private Vector2[] builtRing = [];
+    private Vector3 builtScale;
+    private Material? builtMaterial;
+    private int builtVersion = -1;
+    private bool builtValid;
     private Vector3[] vertices = new Vector3[1024];
     private Color32[] colours = new Color32[1024];
     private int count;
@@ -118,9 +123,10 @@ public sealed class SoftBodyRenderer : Renderer
         return 0.5f * (2 * p1 + (p2 - p0) * t + (2 * p0 - 5 * p1 + 4 * p2 - p3) * t2 + (3 * p1 - p0 - 3 * p2 + p3) * t3);
     }
 
-    /// <summary>Makes this frame's triangles from the blob's rim as it is now.</summary>
+    /// <summary>Makes this frame's triangles from the blob's rim as it is now; a blob at rest since the last build keeps its triangles.</summary>
     public void Build()
     {
+        if (Unchanged()) return;
         count = 0;
         var outline = Outline(out var c, out var half);
         if (outline.Length == 0) return;
@@ -133,11 +139,10 @@ public sealed class SoftBodyRenderer : Renderer
         int n = outline.Length;
         Reserve(n * 3 * 9 + 48);
 
-        // Shadow: the outline dropped a little, its edge fading out.
+        // Shadow: the outline dropped a little, fading out towards its rim (with a feathered edge when asked for).
         var drop = new Vector2(0, -half.Y * shadowDrop);
-        float feather = shadowFeather * MathF.Max(half.X, half.Y) * 2;
-        Fan(outline, c + drop, Vector2.One, c, drop, shadow, shadow, z);
-        Feather(outline, c, drop, feather, shadow, z);
+        Fan(outline, c + drop, Vector2.One, c, drop, shadow, shadow.WithAlpha(shadow.a * 0.75f), z);
+        if (shadowFeather > 0) Feather(outline, c, drop, shadowFeather * MathF.Max(half.X, half.Y) * 2, shadow.WithAlpha(shadow.a * 0.75f), z);
 
         // Edge: the whole outline, darker; the face above leaves a lip of it along the bottom.
         Fan(outline, c, Vector2.One, c, Vector2.Zero, edge, edge, z);
@@ -156,6 +161,29 @@ public sealed class SoftBodyRenderer : Renderer
         Fan(outline, c + bandShift, bandScale, c, bandShift, gloss, glossEdge, z);
         var glintAt = c + new Vector2(-half.X * 0.54f, half.Y * 0.56f);
         Circle(glintAt, MathF.Min(half.X, half.Y) * 0.11f, new Color(1, 1, 1, MathF.Min(1, gloss.a * 2.2f)), z);
+    }
+
+    // True when the rim, the scale and the material are just as they were at the last build.
+    private bool Unchanged()
+    {
+        var body = Body;
+        var material = sharedMaterial is { IsDestroyed: false } m ? m : null;
+        var scale = Transform.LossyScale;
+        bool same = builtValid && body != null && ReferenceEquals(material, builtMaterial) && (material?.Version ?? 0) == builtVersion && scale == builtScale;
+        var joints = body?.Joints;
+        int n = joints?.Count ?? 0;
+        if (builtRing.Length != n) { builtRing = new Vector2[n]; same = false; }
+        for (int i = 0; i < n; i++)
+        {
+            var p = joints![i].Position;
+            var q = new Vector2(p.X, p.Y);
+            if (q != builtRing[i]) { builtRing[i] = q; same = false; }
+        }
+        builtMaterial = material;
+        builtVersion = material?.Version ?? 0;
+        builtScale = scale;
+        builtValid = body != null && body.IsActiveAndEnabled;
+        return same && builtValid;
     }
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
@@ -233,7 +261,7 @@ public sealed class SoftBodyRenderer : Renderer
 
     private void Circle(Vector2 at, float radius, Color colour, float z)
     {
-        const int segments = 10;
+        const int segments = 8;
         Color32 inner = colour, rim = colour.WithAlpha(colour.a * 0.6f);
         for (int i = 0; i < segments; i++)
         {

@@ -85,6 +85,8 @@ public static class JellyTemplates
         body.maxStretch = maxStretch;
         var renderer = go.AddComponent<SoftBodyRenderer>();
         renderer.softBody = body;
+        // Two curve points between rim parts keep the outline round at a tile's size for half the triangles of three.
+        renderer.smoothing = 2;
         var jelly = go.AddComponent<Jelly>();
         jelly.notSelectedMaterials = JellyMaterials.NotSelectedSet();
         renderer.sharedMaterial = jelly.notSelectedMaterials[0];
