@@ -1,0 +1,118 @@
+using System.Globalization;
+using Brix;
+using Wobblewords.Engine.Serialization;
+using Wobblewords.Engine.Storage;
+using Wobblewords.Match;
+using Wobblewords.Profile;
+using static Wobblewords.GameTests.Match.MatchRun;
+
+namespace Wobblewords.GameTests.Match;
+
+/// <summary>
+/// A whole match of two rounds on the real scene and word list: the human swipes real words
+/// through the pointer and presses confirm, the computer plays its own turns, up to the winner
+/// popup and the saved profile. Seeded and on the fixed clock, so it plays the same every run.
+/// </summary>
+[Collection("Game")]
+public sealed class HeadlessMatchTests
+{
+    public const int seed = 2027;
+
+    private sealed record Outcome(List<string> Transcript, int HumanScore, int ComputerScore, string Message);
+
+    [Fact]
+    public void AWholeMatchPlaysToTheWinnerAndTheSavedProfile()
+    {
+        var first = PlayMatch(out var checks);
+        checks();
+        // The same seed, the same match, word for word.
+        var again = PlayMatch(out _);
+        Assert.Equal(first.Transcript, again.Transcript);
+        Assert.Equal((first.HumanScore, first.ComputerScore), (again.HumanScore, again.ComputerScore));
+    }
+
+    private static Outcome PlayMatch(out Action checks)
+    {
+        using var run = new MatchRun(seed, characters: true, beforeLoad: () =>
+        {
+            MatchProfile.playerInfo.name = "Pat";
+            MatchProfile.currentGame.opponentPlayerInfo.name = "Sam";
+            MatchProfile.currentGame.opponentPlayerInfo.characterId = 4;
+        });
+        var transcript = new List<string>();
+        var round1 = PlayRound(run, transcript, 1);
+
+        // Round 2 on a fresh load of the scene, the scores carried over and shown at once.
+        var ended = C;
+        run.Until(() => GameController.round == 2 && GameController.instance != null && GameController.instance != ended, "the round-2 scene", 20);
+        Assert.Equal(round1, (C.player1.score, C.player2.score));
+        Assert.Equal(round1, ((int)C.player1.visibleScore, (int)C.player2.visibleScore));
+        Assert.Equal(round1, (C.player1.round1Score, C.player2.round1Score));
+        // The turn order is swapped: the human opened round 1, the computer opens round 2.
+        Assert.Same(C.player2, C.currentPlayer);
+        PlayRound(run, transcript, 2);
+
+        int mine = C.player1.score, theirs = C.player2.score;
+        string expected = mine > theirs ? "Pat wins!" : mine == theirs ? "It's a draw!" : "Sam wins!";
+        run.Until(() => ShownMessage() == expected && EngineObject.Exists(PopupManager.instance!.window), "the winner popup", 10);
+        transcript.Add($"end {mine}:{theirs}");
+        const string plays = "The computer plays ";
+        transcript.AddRange(run.host.LogLines.Where(l => l.StartsWith(plays, StringComparison.Ordinal)).Select(l => "computer " + l[plays.Length..]));
+
+        var profile = MatchProfile;
+        var stored = JsonRecords.Read<SaveData.Profile>(KeyValueStore.GetString(SaveData.storeKey)).Record!;
+        var lines = run.host.LogLines.ToList();
+        checks = () =>
+        {
+            Assert.Contains(transcript, t => t.StartsWith("human", StringComparison.Ordinal));
+            Assert.Contains(transcript, t => t.StartsWith("computer", StringComparison.Ordinal));
+            // The computer rated 1000 looks for words of 3 or 4 letters.
+            Assert.All(transcript.Where(t => t.StartsWith("computer", StringComparison.Ordinal)), t => Assert.InRange(t.Split(' ')[1].Length, 2, 4));
+            Assert.Equal(1, profile.stats.gamesWon + profile.stats.gamesLost);
+            Assert.Equal(mine > theirs ? 1 : 0, profile.stats.gamesWon);
+            Assert.Equal(mine, profile.stats.totalPoints);
+            Assert.Equal(mine, profile.stats.highestScoreGame);
+            Assert.Equal(mine > theirs ? 20 * mine : mine < theirs ? 10 * mine : 0, profile.playerInfo.xp);
+            Assert.Equal(mine == theirs ? 0 : 1, profile.playerInfo.gamesPlayed);
+            if (mine != theirs) Assert.NotEqual(1000, profile.playerInfo.elo);
+            Assert.True(profile.stats.highestScoreRound > 0);
+            // What is on disk is what the match wrote.
+            Assert.Equal((profile.playerInfo.xp, profile.playerInfo.elo, profile.playerInfo.gamesPlayed),
+                (stored.playerInfo.xp, stored.playerInfo.elo, stored.playerInfo.gamesPlayed));
+            Assert.Equal((profile.stats.gamesWon, profile.stats.gamesLost, profile.stats.totalPoints, profile.stats.highestScoreRound),
+                (stored.stats.gamesWon, stored.stats.gamesLost, stored.stats.totalPoints, stored.stats.highestScoreRound));
+            Assert.Contains(lines, l => l.Contains("game started"));
+            Assert.Contains(lines, l => l.Contains("game finished"));
+        };
+        return new Outcome(transcript, mine, theirs, expected);
+    }
+
+    /// <summary>Plays one round to its end: the human's turns through the pointer, the computer's by itself.</summary>
+    private static (int, int) PlayRound(MatchRun run, List<string> transcript, int round)
+    {
+        run.UntilPlay();
+        transcript.Add("round " + round.ToString(CultureInfo.InvariantCulture));
+        for (int turn = 0; turn < 200; turn++)
+        {
+            run.Until(() => C.noWordsLeft || PopupManager.popupShowing || HumanToPlay(), "the human's turn or the round's end", 30);
+            if (C.noWordsLeft) break;
+            if (PopupManager.popupShowing)
+            {
+                // The first game's tip: read and dismissed like a player would.
+                run.TapPopupButton();
+                continue;
+            }
+            int before = C.player1.score;
+            string letters = run.PlayHumanWord();
+            run.Until(() => C.busy || C.player1.score != before, "the word to be taken", 2);
+            transcript.Add($"human {letters} {C.player1.score - before} (computer {C.player2.score})");
+        }
+        Assert.True(C.noWordsLeft, "the round never ended");
+        transcript.Add($"round end {C.player1.score}:{C.player2.score}");
+        return (C.player1.score, C.player2.score);
+    }
+
+    private static bool HumanToPlay() =>
+        C.started && C.currentPlayer == C.player1 && !C.busy && !C.takingCPUTurn;
+
+}

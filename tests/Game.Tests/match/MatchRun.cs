@@ -1,0 +1,130 @@
+using System.Numerics;
+using Brix;
+using Wobblewords.Cast;
+using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
+using Wobblewords.GameTests.Words;
+using Wobblewords.Match;
+using Wobblewords.Profile;
+using Wobblewords.Shell;
+using Wobblewords.UI;
+
+namespace Wobblewords.GameTests.Match;
+
+/// <summary>
+/// The real match scene "Main" on the headless host with the real word list, played through the
+/// pointer. Background work runs inside its call, so a seed plays out the same on every run.
+/// </summary>
+internal sealed class MatchRun : IDisposable
+{
+    public readonly HeadlessHost host;
+
+    public MatchRun(int seed, Action? beforeLoad = null, bool characters = false, string? wordList = null)
+    {
+        host = new HeadlessHost();
+        Threads.runOnCallingThread = true;
+        WordIndex.Load(host, wordList);
+        GameAssets.RegisterAll();
+        GameSetup.RegisterScenes();
+        PopupManager.Initialise();
+        if (characters)
+        {
+            Characters.LoadCharacters();
+            Assert.True(host.StepUntilWorkDone(() => Characters.allLoaded));
+        }
+        beforeLoad?.Invoke();
+        host.Seed(seed);
+        Assert.True(host.LoadScene(MainScene.sceneName));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    public static GameController C => GameController.instance!;
+
+    public static SaveData.Profile MatchProfile => SaveData.profile;
+
+    /// <summary>Steps until the condition holds, failing with <paramref name="what"/> after <paramref name="seconds"/> of game time.</summary>
+    public void Until(Func<bool> condition, string what, float seconds = 60)
+    {
+        int frames = (int)(seconds / host.frameTime);
+        Assert.True(host.RunUntil(condition, frames), "never: " + what);
+    }
+
+    /// <summary>The intro flight has landed and play has started.</summary>
+    public void UntilPlay() => Until(() => GameController.instance is { started: true } && !CameraAnimation.running, "play started");
+
+    /// <summary>The screen point of a cell's centre.</summary>
+    public static Vector2 Screen(GameController.GridPosition cell)
+    {
+        var p = CameraFinder.main!.WorldToScreenPoint(new Vector3(cell.position, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The centre of a UI object on the screen.</summary>
+    public static Vector2 Centre(GameObject ui) => ((RectTransform)ui.Transform).ScreenRect.Center;
+
+    /// <summary>Drags the finger along the tiles of <paramref name="path"/>, a few frames on each, and lifts it.</summary>
+    public void Drag(IReadOnlyList<Jelly> path)
+    {
+        host.Press(Screen(path[0].gridPosition!));
+        host.Step(3);
+        foreach (var jelly in path.Skip(1))
+        {
+            host.Move(Screen(jelly.gridPosition!));
+            host.Step(3);
+        }
+        host.Release();
+        host.Step(2);
+    }
+
+    /// <summary>Taps the button of the popup on screen, once its window has opened.</summary>
+    public void TapPopupButton()
+    {
+        Until(() => PopupManager.instance!.window is { } w && EngineObject.Exists(w), "a popup window");
+        host.RunFor(PopupManager.openDuration + 0.1f);
+        var button = PopupManager.instance!.window!.GetComponentInChildren<Button>()!;
+        host.Tap(Centre(button.GameObject));
+        host.RunFor(PopupManager.fadeDuration + 0.1f);
+    }
+
+    /// <summary>The message of the general popup on screen or next in the queue.</summary>
+    public static string? ShownMessage() =>
+        (PopupManager.instance!.currentPopup as Popups.SingleButtonNoTitle)?.message;
+
+    /// <summary>
+    /// A word the human can trace now: the board's longest built-in word, else any pair or
+    /// triangle of touching tiles that the whole list holds.
+    /// </summary>
+    public static List<Jelly>? FindWord()
+    {
+        var (_, path) = C.GetLargestSimpleWordOnBoard(99, 0);
+        if (path != null && path.Count >= 2) return path.ToList();
+        var tiles = C.gridPositions.Where(c => c.jelly != null).Select(c => c.jelly!).ToList();
+        bool Touch(Jelly a, Jelly b) => GameController.AreNeighbours(a.gridPosition!.position, b.gridPosition!.position);
+        foreach (var a in tiles)
+            foreach (var b in tiles.Where(b => b != a && Touch(a, b)))
+            {
+                if (Wobblewords.Words.Dictionary.Contains(a.letter + b.letter)) return [a, b];
+                foreach (var c in tiles.Where(c => c != a && c != b && Touch(b, c)))
+                    if (Wobblewords.Words.Dictionary.Contains(a.letter + b.letter + c.letter)) return [a, b, c];
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// Plays the human's turn through the pointer: drags a word, waits for the confirm button and
+    /// presses it. Returns the word's tiles' letters.
+    /// </summary>
+    public string PlayHumanWord()
+    {
+        var path = FindWord();
+        Assert.NotNull(path);
+        string letters = string.Concat(path!.Select(j => j.letter));
+        Drag(path);
+        Until(() => C.CanConfirm() && C.confirmButton!.Transform.LocalScale.X > 0.95f, "the confirm button for " + letters, 5);
+        // Off the middle: the hint button shares it and, shrunk to a speck, still catches a tap there.
+        var at = Centre(C.confirmButton!) + new Vector2(60, 0);
+        host.Tap(at);
+        return letters;
+    }
+}
