@@ -41,16 +41,6 @@ public partial class GameController
     /// <summary>The players' full figures, standing above the board on their side.</summary>
     public CharacterAnimator? player1Avatar, player2Avatar;
 
-    /// <summary>
-    /// Where each side's figure stands: on the board's plane, the human below the board and the
-    /// opponent above it, both upright towards the camera and facing the board, where the
-    /// camera's intro flight and its swing to the winner find them.
-    /// </summary>
-    public static readonly System.Numerics.Vector3 player1StandPosition = new(0, -6.3f, 0), player2StandPosition = new(0, 6.3f, 0);
-
-    /// <summary>The figures' size on their stands: faces about three units above the board.</summary>
-    public const float standScale = 1.1f;
-
     internal static void ResetRoundStatics()
     {
         handover = null;
@@ -190,8 +180,8 @@ public partial class GameController
     {
         var profile = SaveData.profile;
         var opponent = profile.currentGame.opponentPlayerInfo;
-        var human = player1Avatar = PlaceAvatar("Player 1 Stand", player1StandPosition, facingUp: true, profile.playerInfo.characterId);
-        var other = player2Avatar = PlaceAvatar("Player 2 Stand", player2StandPosition, facingUp: false, opponent.characterId);
+        var human = player1Avatar = PlaceAvatar(CameraAnimation.Target.player1, profile.playerInfo.characterId);
+        var other = player2Avatar = PlaceAvatar(CameraAnimation.Target.player2, opponent.characterId);
 
         var idles = preGameAnimations;
         if (idles.Count > 0)
@@ -248,11 +238,13 @@ public partial class GameController
     }
 
     /// <summary>
-    /// A copy of the character on a stand of its own with the shared animator; character 0 stands
+    /// A copy of the character on its side's stand with the shared animator; character 0 stands
     /// in for an id outside the catalogue or a slot that did not load.
     /// </summary>
-    private CharacterAnimator? PlaceAvatar(string standName, System.Numerics.Vector3 position, bool facingUp, int characterId)
+    private CharacterAnimator? PlaceAvatar(CameraAnimation.Target side, int characterId)
     {
+        var cam = Camera();
+        if (cam == null) return null;
         var template = CatalogueEntry(characterId);
         if (template == null) return null;
         var avatar = template.Instantiate();
@@ -261,14 +253,8 @@ public partial class GameController
             Log.Error($"GameController - character {characterId} could not be made");
             return null;
         }
-        var stand = new GameObject(standName);
-        stand.Transform.SetParent(Transform, false);
-        stand.Transform.Position = position;
-        stand.Transform.LocalScale = new System.Numerics.Vector3(standScale);
-        // Upright towards the camera (the figure's up becomes −z), turned to face the board.
-        var upright = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, -MathF.PI / 2);
-        var turn = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, facingUp ? MathF.PI : 0);
-        stand.Transform.LocalRotation = System.Numerics.Quaternion.Concatenate(turn, upright);
+        // The camera knows where its flight shows the figures and its swing finds them.
+        var stand = cam.MakeAvatarStand(side, Transform);
         avatar.Transform.SetParent(stand.Transform, false);
         var animator = avatar.GetComponent<CharacterAnimator>() ?? avatar.AddComponent<CharacterAnimator>();
         animator.controller = characterAnimator;
@@ -391,17 +377,8 @@ public partial class GameController
     }
 
     /// <summary>The winner popup with <paramref name="message"/>; its button leads back to the start.</summary>
-    private void ShowWinner(string message)
-    {
-        var popup = new Popups.SingleButtonNoTitle
-        {
-            message = message,
-            buttonLabel = "Continue",
-            clickAction = LeaveMatch,
-            essential = true,
-        };
-        PopupManager.AddToQueue(popup);
-    }
+    private void ShowWinner(string message) =>
+        PopupManager.AddToQueue(new Popups.PlayerWins { message = message, clickAction = LeaveMatch });
 
     /// <summary>From the winner popup back to the start, the win music fading under it.</summary>
     private void LeaveMatch()

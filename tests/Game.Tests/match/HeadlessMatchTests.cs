@@ -54,7 +54,7 @@ public sealed class HeadlessMatchTests
 
         int mine = C.player1.score, theirs = C.player2.score;
         string expected = mine > theirs ? "Pat wins!" : mine == theirs ? "It's a draw!" : "Sam wins!";
-        run.Until(() => ShownMessage() == expected && EngineObject.Exists(PopupManager.instance!.window), "the winner popup", 10);
+        run.Until(() => WinnerMessage() == expected && EngineObject.Exists(PopupManager.instance!.window), "the winner popup", 10);
         transcript.Add($"end {mine}:{theirs}");
         const string plays = "The computer plays ";
         transcript.AddRange(run.host.LogLines.Where(l => l.StartsWith(plays, StringComparison.Ordinal)).Select(l => "computer " + l[plays.Length..]));

@@ -87,6 +87,9 @@ internal sealed class MatchRun : IDisposable
         host.RunFor(PopupManager.fadeDuration + 0.1f);
     }
 
+    /// <summary>The headline of the winner popup on screen.</summary>
+    public static string? WinnerMessage() => (PopupManager.instance!.currentPopup as Popups.PlayerWins)?.message;
+
     /// <summary>The message of the general popup on screen or next in the queue.</summary>
     public static string? ShownMessage() =>
         (PopupManager.instance!.currentPopup as Popups.SingleButtonNoTitle)?.message;
