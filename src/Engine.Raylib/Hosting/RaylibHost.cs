@@ -222,6 +222,8 @@ public sealed class RaylibHost
         }
         Graphics?.Dispose();
         Graphics = null;
+        // the system clipboard goes with the window
+        if (Clipboard.Device is RaylibClipboard) Clipboard.Use(new MemoryClipboard());
         RaylibAudio.Shutdown();
         CloseWindow();
         Application.IsHeadless = true;

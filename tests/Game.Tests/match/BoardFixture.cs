@@ -104,10 +104,14 @@ internal sealed class BoardFixture
     /// A random board from <paramref name="random"/>: letters from the game's draw, cells made in the
     /// builder's order (planted cells first, then the rest by rows) or shuffled.
     /// </summary>
-    public static BoardFixture Random(System.Random random, Kind kind, double blankChance = 0, int keep = 28, bool shuffle = false)
+    /// <param name="alphabet">letters to draw from uniformly instead of the game's draw</param>
+    public static BoardFixture Random(System.Random random, Kind kind, double blankChance = 0, int keep = 28, bool shuffle = false,
+        string? alphabet = null)
     {
         Rng.Seed(random.Next());
-        var pool = Enumerable.Range(0, 55).Select(_ => Jelly.letterDropTable.Roll()).ToList();
+        var pool = Enumerable.Range(0, 55)
+            .Select(_ => alphabet == null ? Jelly.letterDropTable.Roll() : alphabet[random.Next(alphabet.Length)].ToString())
+            .ToList();
         var letters = new Dictionary<(int x, int y), string?>();
         var order = new List<(int x, int y)>();
         if (kind != Kind.holes)

@@ -54,6 +54,22 @@ public class BoardSearchTests
         Assert.False(board.controller.RemainingWordExists());
     }
 
+    [Fact]
+    public void The_remaining_word_test_follows_a_newly_loaded_word_list()
+    {
+        using var host = new HeadlessHost();
+        WordIndex.Load(host, "AT");
+        var board = BoardFixture.Rows("AT....");
+        Assert.True(board.controller.RemainingWordExists());
+        // the answers it remembered belong to the old list
+        host.LogSink.Clear();
+        WordIndex.Load(host, "TO");
+        Assert.False(board.controller.RemainingWordExists());
+        host.LogSink.Clear();
+        WordIndex.Load(host, "TA");
+        Assert.True(board.controller.RemainingWordExists());
+    }
+
     // ----- the longest built-in word
 
     [Fact]

@@ -58,6 +58,32 @@ public class SearchEqualityTests
     }
 
     [Fact]
+    public void The_remaining_word_test_answers_alike_on_an_awkward_list_and_a_small_alphabet()
+    {
+        // few letters and many blanks make most strings hit or need resolving; the list holds what a
+        // hand-made file might: one-letter entries, underscores, small letters, a carriage return
+        using var host = new HeadlessHost();
+        WordIndex.Load(host, "A\n_\nA_\n__A\nab\nAB\r\n\nBCA\nCAB\nAAA\nB_B\nCC\nBAC\nACB");
+        var random = new Random(9);
+        int found = 0, total = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var board = BoardFixture.Random(random, BoardFixture.Kind.holes, blankChance: i % 4 * 0.1, shuffle: i % 2 == 0,
+                alphabet: i % 3 == 0 ? "BCX" : "ABCX");
+            var c = board.controller;
+            foreach (var cell in board.Cells.Where(cell => cell.jelly != null).OrderBy(_ => random.Next()).ToList())
+            {
+                bool expected = c.RemainingWordExistsReference();
+                Assert.True(expected == c.RemainingWordExists(), $"board {i}, {total}");
+                total++;
+                if (expected) found++;
+                cell.jelly = null;
+            }
+        }
+        Assert.InRange(found, total / 20, total - total / 20);
+    }
+
+    [Fact]
     public void The_longest_word_search_gives_the_same_word_and_path()
     {
         using var host = new HeadlessHost();
