@@ -167,8 +167,9 @@ public static class MainScene
         hint.Transform.SetScaleXY(0);
         controller.hintButton = hint.GameObject;
 
-        var tip = PopupStyle.Label(strip, "Tip", "Swipe across touching jellies to spell a word", 34, new Color(1, 1, 1, 0.85f), bold: true);
+        var tip = PopupStyle.Label(strip, "Tip", "Swipe touching jellies to spell a word", 30, new Color(1, 1, 1, 0.85f), bold: true);
         Stretch(tip.RectTransform, Vector2.Zero);
+        tip.RectTransform.SizeDelta = new Vector2(-80, 0);
         tip.GameObject.AddComponent<StripTip>().Bind(tip, controller);
     }
 
