@@ -151,8 +151,8 @@ public class Texture2D : Texture
             pixels[i] = new Color32(data[4 * i], data[4 * i + 1], data[4 * i + 2], data[4 * i + 3]);
     }
 
-    /// <summary>Sends the pixel changes to the GPU (on the next draw).</summary>
-    public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false) => Version++;
+    /// <summary>Sends the pixel changes to the GPU (on the next draw). Textures have no mipmaps and their pixels stay readable.</summary>
+    public void Apply() => Version++;
 
     /// <summary>Changes the size; the pixels become transparent black.</summary>
     public bool Reinitialize(int newWidth, int newHeight)

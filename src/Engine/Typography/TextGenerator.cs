@@ -103,11 +103,12 @@ public static class TextGenerator
 
         // Stack the lines from the block's top (y = 0, down is negative) and keep those that fit.
         var lines = new List<TextLine>(ranges.Count);
-        float baseline = 0, blockBottom = 0;
+        float blockBottom = 0;
         for (int li = 0; li < ranges.Count; li++)
         {
             var r = ranges[li];
-            var (ascent, descent, gap) = LineMetrics(chars, r, font, size, ratio);
+            var (ascent, descent, _) = LineMetrics(chars, r, font, size, ratio);
+            float baseline;
             if (li == 0) baseline = -ascent;
             else
             {

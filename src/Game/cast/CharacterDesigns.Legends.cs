@@ -87,7 +87,7 @@ public static partial class CharacterDesigns
         Eyes(k, Eye.dot, spacing: 20, pitch: 5, size: 1.15f);
         foreach (var at in Arc(new Vector2(0, -14), 14, 10, 210, 330, 5))
         {
-            var (p, n) = k.Face.Point(at.X, at.Y, 0.01f);
+            var (p, _) = k.Face.Point(at.X, at.Y, 0.01f);
             k.Detail(B.headCenter).Sphere(p, 0.026f, coal, Shading.Glossy, 8, 5);
         }
         var (nose, noseN) = k.Face.Point(0, -6);

@@ -39,9 +39,10 @@ public static partial class EdgeHelpers
 
     /// <summary>
     /// Reads the first six characters of <paramref name="hex"/> as red, green and blue bytes, alpha 255;
-    /// the colour it is called on plays no part. Unreadable text gives white and a log line.
+    /// the colour it is called on plays no part (it is there for the call form colour.HexToColor(hex)).
+    /// Unreadable text gives white and a log line.
     /// </summary>
-    public static Color32 HexToColor(this Color32 colour, string hex)
+    public static Color32 HexToColor(this Color32 _, string hex)
     {
         // A leading "#" is skipped: the colours are written both ways in the data.
         var digits = hex?.StartsWith('#') == true ? hex[1..] : hex ?? "";

@@ -24,8 +24,8 @@ public static partial class EdgeHelpers
     public static void Log(this Color32 colour) =>
         EngineLog.Info("<color=#" + colour.ColorToHex() + ">" + colour + "</color>");
 
-    /// <summary>Logs <paramref name="input"/> with every double-quoted part coloured; the value it is called on plays no part.</summary>
-    public static void LogJSON(this object? d, string input)
+    /// <summary>Logs <paramref name="input"/> with every double-quoted part coloured; the value it is called on plays no part (it gives the call form x.LogJSON(input)).</summary>
+    public static void LogJSON(this object? _, string input)
     {
         var pieces = (input ?? "").Split('"');
         var line = new StringBuilder();

@@ -35,8 +35,8 @@ public static partial class EdgeHelpers
         s.Transform.LocalScale = new Vector3(x, y, 1);
     }
 
-    /// <summary>Renaming assets is an editor matter; at run time it does nothing.</summary>
-    public static void RenameAsset(this EngineObject asset, string newName)
+    /// <summary>Renaming assets is an editor matter; at run time it does nothing, so neither the asset nor the name is read.</summary>
+    public static void RenameAsset(this EngineObject _, string _1)
     {
     }
 }

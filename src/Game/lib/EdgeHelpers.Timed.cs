@@ -41,8 +41,8 @@ public static partial class EdgeHelpers
     public static void SecondAnimationUnscaled(this float seconds, Action<float> action, Action? then = null) =>
         Delayer.AnimateUnscaled(seconds, action, then);
 
-    /// <summary>A delayed call from inside a component; the component itself plays no part.</summary>
-    public static void DoAfterDelay(this Component m, float delay, Action action) => Delayer.DoAfterDelay(delay, action);
+    /// <summary>A delayed call from inside a component (this.DoAfterDelay(...)); the component itself plays no part.</summary>
+    public static void DoAfterDelay(this Component _, float delay, Action action) => Delayer.DoAfterDelay(delay, action);
 
     /// <summary>Fades the text in over <paramref name="duration"/> seconds of real time, on the text's own component.</summary>
     public static void FadeIn(this Text text, float duration) => text.StartCoroutine(FadeJob(text, duration, fadeIn: true));

@@ -124,8 +124,14 @@ public sealed class LibraryPiecesTests : IDisposable
     [Fact]
     public void DoNothingIsAnAction()
     {
-        Action a = DoNothing.Invoke;
-        a();
+        // It stands in where a callback is required: the handlers after it still run, and it leaves no trace.
+        int after = 0;
+        Action chain = DoNothing.Invoke;
+        chain += () => after++;
+        chain();
+        Assert.Equal(1, after);
+        Assert.Empty(GameObject.FindObjectsOfType<Component>(includeInactive: true));
+        Assert.Empty(host.LogLines);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -76,7 +76,7 @@ public static class TransitionPatterns
             }
         }
         texture.SetPixels32(pixels);
-        texture.Apply(false);
+        texture.Apply();
         return texture;
     }
 
