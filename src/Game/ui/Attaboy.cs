@@ -7,7 +7,9 @@ namespace Wobblewords.UI;
 public static class Attaboy
 {
     /// <summary>Queues the praise banner; does nothing yet.</summary>
+#pragma warning disable IDE0060 // placeholder: the match already passes what the banner will show
     public static void Queue(int intensity, bool bestWord)
     {
     }
+#pragma warning restore IDE0060
 }

@@ -60,9 +60,11 @@ public static class PowerUp
     public static int OwnedCount() => powerUpInfos.Count(row => row.owner != Owner.none);
 
     /// <summary>The computer's pick; nothing to pick from yet.</summary>
+#pragma warning disable IDE0060 // placeholder: the match already passes the icons the pick will fill
     public static void PickRandomPowerUp(Image?[] powerUpIcons)
     {
     }
+#pragma warning restore IDE0060
 
     /// <summary>Queues the offer popup for the human; nothing to offer yet.</summary>
     public static void QueueOffer()
