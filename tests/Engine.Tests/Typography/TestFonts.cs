@@ -2,7 +2,7 @@ using Wobblewords.Engine.Typography;
 
 namespace Wobblewords.Engine.Tests.Typography;
 
-/// <summary>The game's bundled fonts, read from the source tree (the engine tests do not copy the game's data).</summary>
+/// <summary>The game's bundled fonts, read from the source tree, and named for the tests as the game names them.</summary>
 internal static class TestFonts
 {
     public static readonly string dataFolder = FindData();
@@ -12,10 +12,16 @@ internal static class TestFonts
     public static readonly Font display = Font.FromFile(FontFile("CherryBomb-Regular.otf"), "display");
     public static readonly Font rounded = Font.FromFile(FontFile("Comfortaa-Regular.ttf"), "rounded", FontFile("Comfortaa-Bold.ttf"));
 
-    /// <summary>Points the engine's data folder at the source tree's and names its fonts as the game does, so fonts load by name.</summary>
-    public static void UseGameData()
+    /// <summary>Points the engine's data folder at the source tree's, so fonts load by name from there.</summary>
+    public static void UseGameData() => Application.dataPath = dataFolder;
+
+    // The tests play the application: they name the game's fonts (copied beside them) as the game
+    // does, so text that names no font measures with real metrics.
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void NameTheFonts()
     {
-        Application.dataPath = dataFolder;
         Font.Bundle("display", "CherryBomb-Regular.otf");
         Font.Bundle("rounded", "Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf");
         Font.UseAsDefaults(canvasFont: "rounded", worldFont: "display");
