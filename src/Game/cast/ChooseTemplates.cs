@@ -209,7 +209,8 @@ public static class ChooseTemplates
         // under the card, on the dimmed screen: only when a tap there goes back
         var hint = MenuStyle.Hint(root, "Tap outside to go back", -90, width - 2 * PopupStyle.padding);
         hint.GameObject.name = hintName;
-        hint.color = new Color(1, 1, 1, 0.85f);
+        hint.color = Color.White;
+        hint.fontStyle = Wobblewords.Engine.Typography.FontStyle.bold;
         return root.GameObject;
     }
 

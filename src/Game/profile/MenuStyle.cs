@@ -93,7 +93,7 @@ public static class MenuStyle
         var random = new Random(seed);
         for (int i = 0; i < count; i++)
         {
-            float size = 160 + (float)random.NextDouble() * 360;
+            float size = 140 + (float)random.NextDouble() * 240;
             var rt = PopupStyle.Rect(parent, "Bubble", new Vector2((float)random.NextDouble(), (float)random.NextDouble()),
                 Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(size));
             rt.AnchorMax = rt.AnchorMin;
