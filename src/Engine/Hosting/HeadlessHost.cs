@@ -112,7 +112,8 @@ public sealed class HeadlessHost : IDisposable
     public bool StepUntilWorkDone(Func<bool>? condition = null, int maxFrames = 1_000)
     {
         condition ??= static () => BackgroundWork.Pending == 0;
-        for (int frames = 0; ; )
+        int frames = 0;
+        while (true)
         {
             // read before the check, so a worker that ends between the two is not waited for again
             int finished = BackgroundWork.FinishedParts;

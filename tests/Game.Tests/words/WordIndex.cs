@@ -16,6 +16,9 @@ internal static class WordIndex
         host.StepUntilWorkDone();
     }
 
+    /// <summary>Steps frames (continuations run in the frame loop), waiting on workers, until the condition holds.</summary>
+    public static void WaitUntil(HeadlessHost host, Func<bool> condition) => host.StepUntilWorkDone(condition);
+
     /// <summary>Starts the asynchronous check and steps until it is no longer processing.</summary>
     public static (bool good, string match) CheckAsync(HeadlessHost host, string word)
     {
