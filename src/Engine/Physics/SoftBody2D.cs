@@ -200,7 +200,17 @@ public sealed class SoftBody2D : Component
         if (Vector2.Distance(centre.Position, target) > teleportDistance) PlaceAt(target);
         // Only a real move: driving a centre that is already there would keep the blob from sleeping.
         else if (centre.Position != target) centre.MovePosition(target);
-        if (float.IsFinite(maxStretch)) Confine(centre.Position);
+    }
+
+    // Right after each physics step, so what the step did is held before anything reads or draws it.
+    private System.Collections.IEnumerator ConfineAfterSteps()
+    {
+        var afterStep = Coroutines.WaitForFixedUpdate.instance;
+        while (true)
+        {
+            yield return afterStep;
+            if (built && centre != null && float.IsFinite(maxStretch)) Confine(centre.Position);
+        }
     }
 
     private void Confine(Vector2 c)
@@ -241,7 +251,11 @@ public sealed class SoftBody2D : Component
         foreach (var rb in rim) rb.AddForce(each, ForceMode2D.impulse);
     }
 
-    protected internal override void OnEnable() => SetPartsActive(true);
+    protected internal override void OnEnable()
+    {
+        SetPartsActive(true);
+        StartCoroutine(ConfineAfterSteps());
+    }
 
     protected internal override void OnDisable() => SetPartsActive(false);
 

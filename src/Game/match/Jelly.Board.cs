@@ -79,11 +79,15 @@ public partial class Jelly : Component
     {
         this.gridPosition = gridPosition;
         var from = Transform.Position;
-        new Co.Routine()
+        // A second drop before the first has landed takes over from where the tile is: two slides never fight.
+        moving?.Stop();
+        moving = new Co.Routine()
             .Wait(0.2f)
             .AnimateFixed(0.3f, f => { if (this) Transform.Position = Vector3.Lerp(from, position, f); }, Co.Ease.InOut)
             .Start();
     }
+
+    private Co.Routine? moving;
 
     /// <summary>The tile's horizontal and vertical scale; depth is left alone.</summary>
     internal void SetFlatScale(float s) => Transform.LocalScale = new Vector3(s, s, Transform.LocalScale.Z);

@@ -163,6 +163,25 @@ public sealed class JellyTests : IDisposable
     }
 
     [Fact]
+    public void ASecondDropBeforeTheFirstLandsTakesOverAndEndsInTheLaterCell()
+    {
+        var j = Make("A", 2, 6);
+        host.Step();
+        var middle = new GameController.GridPosition { gridPosition = (2, 5), position = new Vector2(0, 0.5f) };
+        var bottom = new GameController.GridPosition { gridPosition = (2, 4), position = new Vector2(-0.5f, -0.34f) };
+        j.ReInit(new Vector3(middle.position, 0), middle);
+        host.RunFor(0.35f);
+        var partWay = j.Transform.Position;
+        j.ReInit(new Vector3(bottom.position, 0), bottom);
+        host.RunFor(0.15f);
+        // The first slide no longer runs: the tile waits where it was for the second one's pause.
+        Assert.Equal(partWay, j.Transform.Position);
+        host.RunFor(0.45f);
+        Assert.Equal(new Vector3(bottom.position, 0), j.Transform.Position);
+        Assert.Same(bottom, j.gridPosition);
+    }
+
+    [Fact]
     public void TheLabelsRideOnTheWobblingBody()
     {
         var j = Make("M");
