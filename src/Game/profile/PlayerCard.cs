@@ -101,19 +101,23 @@ public static class PlayerCard
         MenuStyle.Icon(holder, Icons.Kind.star, new Vector2(-size.X / 2 + 30, -22), 84, MenuStyle.gold, "Star Left");
         MenuStyle.Icon(holder, Icons.Kind.star, new Vector2(size.X / 2 - 30, -22), 84, MenuStyle.gold, "Star Right");
 
-        // 5: the bubble that hops over the card's top edge while a level-up plays
-        var bubble = PopupStyle.Rect(holder, "Level Up", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), new Vector2(170, 0),
-            new Vector2(300, 96));
-        var bubbleLip = PopupStyle.Fill(bubble, "Lip", 0, new Vector2(0, -8)).GameObject.AddComponent<Image>();
+        // 5: the bubble that hops over the card's top right while a level-up plays; the hop moves
+        // the holder, whose resting place is the card's top edge, and the pill sits half over the edge
+        var bubble = PopupStyle.Centred(holder, "Level Up", new Vector2(150, 0), Vector2.Zero);
+        var pillRt = PopupStyle.Rect(bubble, "Pill", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), new Vector2(0, -44),
+            new Vector2(320, 96));
+        var bubbleLip = PopupStyle.Fill(pillRt, "Lip", 0, new Vector2(0, -8)).GameObject.AddComponent<Image>();
         bubbleLip.color = MenuStyle.goldLip;
         bubbleLip.cornerRadius = 48;
         bubbleLip.raycastTarget = false;
-        var bubbleFace = PopupStyle.Fill(bubble, "Face").GameObject.AddComponent<Image>();
+        var bubbleFace = PopupStyle.Fill(pillRt, "Face").GameObject.AddComponent<Image>();
         bubbleFace.color = PopupStyle.accent;
         bubbleFace.cornerRadius = 48;
         bubbleFace.raycastTarget = false;
-        var bubbleText = PopupStyle.Label(bubble, "Label", "LEVEL UP!", 46, PopupStyle.ink, font: PopupStyle.DisplayFont);
-        Place(bubbleText.RectTransform, new Vector2(0, 2), new Vector2(280, 90));
+        MenuStyle.Icon(pillRt, Icons.Kind.star, new Vector2(-118, 3), 50, PopupStyle.ink);
+        var bubbleText = PopupStyle.Label(pillRt, "Label", "LEVEL UP!", 42, PopupStyle.ink, font: PopupStyle.DisplayFont);
+        bubbleText.horizontalOverflow = Wobblewords.Engine.Typography.HorizontalWrapMode.overflow;
+        Place(bubbleText.RectTransform, new Vector2(28, 2), new Vector2(240, 90));
         bubble.GameObject.SetActive(false);
 
         // 6, the last text: the win message under the card

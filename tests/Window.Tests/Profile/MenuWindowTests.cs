@@ -127,4 +127,39 @@ public sealed class MenuWindowTests : IDisposable
         Drawn(shot, ButtonNamed("Back"), PopupStyle.neutral, 800, "back");
         Drawn(shot, MenuShots.Window.GetComponentInChildren<RawImage>()!.Transform.Parent!.GameObject.GetComponent<Image>()!, ChooseColour.colours[5], 500, "the portrait's background");
     }
+
+    [Fact]
+    public void ALevelUpFlashesItsBannerAndHopsItsBubble()
+    {
+        Image? banner = null;
+        GameObject? bubble = null;
+        float brightest = 0;
+        var shot = MenuShots.Take(temp, "level-up", MenuShots.portrait, p =>
+        {
+            MenuShots.Seasoned(p);
+            p.playerInfo.xp = 8000;
+            TitleMenu.xp = 5400;
+        }, () => new TitleMenu(), frames: 110, during: () =>
+        {
+            var watch = new GameObject("watch");
+            watch.AddComponent<Watcher>().step = () =>
+            {
+                var card = Brix.PopupManager.instance?.window?.GetComponentInChildren<Mask>();
+                if (card == null) return;
+                banner = card.Transform.GetChild(5).GameObject.GetComponent<Image>();
+                bubble = card.Transform.Parent!.GetChild(5).GameObject;
+                brightest = Math.Max(brightest, banner!.color.a);
+            };
+        });
+        Assert.True(brightest > 0.99f, "the banner never showed");
+        Assert.True(bubble!.ActiveSelf, "the bubble is not out");
+        Drawn(shot, bubble.GetComponentInChildren<UIText>()!, PopupStyle.ink, 60, "the bubble's label");
+    }
+
+    private sealed class Watcher : Component
+    {
+        public Action? step;
+
+        protected override void Update() => step?.Invoke();
+    }
 }
