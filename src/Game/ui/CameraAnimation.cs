@@ -114,6 +114,9 @@ public partial class CameraAnimation : Component
         };
         // An avatar that never loaded has no face: the camera stays as it is.
         if (target == Target.none || look == null || !Exists(look)) return;
+        // The swing owns the camera until it lands; aiming sooner would turn it away and then
+        // snap it back as the swing takes over.
+        if (swing is { running: true }) return;
         var aim = look.Position + new Vector3(0, target == Target.player1 ? aimOffset : -aimOffset, 0);
         var towards = aim - Transform.Position;
         if (towards.LengthSquared() < 1e-8f) return;

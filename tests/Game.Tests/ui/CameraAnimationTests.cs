@@ -174,6 +174,25 @@ public sealed class CameraAnimationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Winners))]
+    public void TheSwingTurnsTheCameraSteadilyWithoutAJumpBack(int winner)
+    {
+        LandIntro();
+        if (winner == 1) cam.LookAtPlayer1();
+        else cam.LookAtPlayer2();
+        var end = Euler.ToQuaternion(winner == 1 ? CameraAnimation.player1SwingAngles : CameraAnimation.player2SwingAngles);
+        float previous = float.MaxValue;
+        // Until the swing lands the camera only ever comes closer to its end rotation.
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            float angle = 2 * MathF.Acos(Math.Min(1, MathF.Abs(Quaternion.Dot(cam.Transform.Rotation, end))));
+            Assert.True(angle <= previous + 1e-4f, $"frame {i}: {angle} after {previous}");
+            previous = angle;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Winners))]
     public void TheSwingEndsOnItsAuthoredRotationBeforeAimingTakesOver(int winner)
     {
         LandIntro();
