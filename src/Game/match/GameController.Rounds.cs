@@ -34,6 +34,7 @@ public partial class GameController
     // Every timed step of this round, so they end with the scene rather than act on a board
     // that is gone.
     private readonly List<Co.Routine> roundRoutines = new();
+    private bool stopsWithScene;
 
     /// <summary>The face bones the camera looks at, once the avatars are placed.</summary>
     public Transform? player1Face, player2Face;
@@ -61,7 +62,11 @@ public partial class GameController
     internal Co.Routine Track(Co.Routine routine)
     {
         roundRoutines.RemoveAll(r => !r.running);
-        if (roundRoutines.Count == 0) GameObject.OnDestroy(StopRoundRoutines);
+        if (!stopsWithScene)
+        {
+            stopsWithScene = true;
+            GameObject.OnDestroy(StopRoundRoutines);
+        }
         roundRoutines.Add(routine);
         return routine.Start();
     }
@@ -200,8 +205,16 @@ public partial class GameController
             cam.player1LookTarget = player1Face;
             cam.player2LookTarget = player2Face;
         }
-        ShowPortrait(player1, profile.playerInfo);
-        ShowPortrait(player2, opponent);
+        ShowPortrait(player1, Portrayable(profile.playerInfo));
+        ShowPortrait(player2, Portrayable(opponent));
+    }
+
+    /// <summary>The player as their card shows them: character 0 when theirs is missing from the catalogue.</summary>
+    private static SaveData.PlayerInfo Portrayable(SaveData.PlayerInfo info)
+    {
+        var catalogue = Characters.characters;
+        if ((uint)info.characterId < (uint)catalogue.Length && catalogue[info.characterId] != null) return info;
+        return new SaveData.PlayerInfo { characterId = 0, poseId = info.poseId, backgroundColour = info.backgroundColour, name = info.name };
     }
 
     /// <summary>The player's portrait in the round place on their card.</summary>
