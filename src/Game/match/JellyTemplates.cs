@@ -32,6 +32,12 @@ public static class JellyTemplates
     /// <summary>Where the value sits, from the tile's centre, in its own units.</summary>
     public static readonly Vector2 scoreCorner = new(0.21f, -0.15f);
 
+    /// <summary>
+    /// Draw layers: the tiles over the board's tray whatever the camera's angle (a tilted camera sees
+    /// far tiles beyond the tray's centre), letters over tiles, values over letters, effects over all.
+    /// </summary>
+    public const int tileOrder = 1, letterOrder = 2, valueOrder = 3, effectOrder = 4;
+
     private static bool registered;
     private static Sprite? rainbowSprite;
 
@@ -85,6 +91,7 @@ public static class JellyTemplates
         body.maxStretch = maxStretch;
         var renderer = go.AddComponent<SoftBodyRenderer>();
         renderer.softBody = body;
+        renderer.sortingOrder = tileOrder;
         // Two curve points between rim parts keep the outline round at a tile's size for half the triangles of three.
         renderer.smoothing = 2;
         var jelly = go.AddComponent<Jelly>();
@@ -92,8 +99,8 @@ public static class JellyTemplates
         renderer.sharedMaterial = jelly.notSelectedMaterials[0];
         jelly.softBodyRenderer = renderer;
         jelly.softBody = body;
-        jelly.letterText = Label(go, "Letter", 0.56f, TextAnchor.middleCenter, Vector2.Zero, 1);
-        jelly.scoreText = Label(go, "Score", 0.2f, TextAnchor.middleCenter, scoreCorner, 2);
+        jelly.letterText = Label(go, "Letter", 0.56f, TextAnchor.middleCenter, Vector2.Zero, letterOrder);
+        jelly.scoreText = Label(go, "Score", 0.2f, TextAnchor.middleCenter, scoreCorner, valueOrder);
         return go;
     }
 
@@ -142,7 +149,7 @@ public static class JellyTemplates
         sparks.shape = ParticleShape.circle;
         sparks.radius = 0.2f;
         sparks.playOnAwake = true;
-        sparks.sortingOrder = 3;
+        sparks.sortingOrder = effectOrder;
         return go;
     }
 
@@ -152,7 +159,7 @@ public static class JellyTemplates
         var go = new GameObject(rainbowName);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = RainbowSprite();
-        sprite.sortingOrder = 3;
+        sprite.sortingOrder = effectOrder;
         return go;
     }
 
