@@ -76,7 +76,7 @@ public static class MenuTemplates
         logo.resizeTextMinSize = 70;
         logo.resizeTextMaxSize = 118;
 
-        PlayerCard.Build(root, new Vector2(0, 525));
+        var card = PlayerCard.Build(root, new Vector2(0, 525));
 
         var pill = PopupStyle.Centred(root, "Unlocks", new Vector2(0, -300), new Vector2(700, 88)).GameObject.AddComponent<Image>();
         pill.color = new Color(0, 0, 0, 0.22f);
@@ -101,6 +101,13 @@ public static class MenuTemplates
             Vector2.Zero, new Vector2(smallButton, smallButton), 0.56f), "Settings");
         Slot(dock, "Stats", slotX[3], s => MenuStyle.IconButton(s, "Stats", Icons.Kind.barChart, PopupStyle.neutral, PopupStyle.neutralLip,
             Vector2.Zero, new Vector2(smallButton, smallButton), 0.5f), "Stats");
+
+        var layout = root.GameObject.AddComponent<TitleMenuLayout>();
+        layout.root = root;
+        layout.logo = logo.RectTransform;
+        layout.card = card;
+        layout.unlocks = pill.RectTransform;
+        layout.dock = dock;
         return root.GameObject;
     }
 
