@@ -30,7 +30,7 @@ public static class JellyTemplates
     public const float maxStretch = 0.08f;
 
     /// <summary>Where the value sits, from the tile's centre, in its own units.</summary>
-    public static readonly Vector2 scoreCorner = new(0.21f, -0.15f);
+    public static readonly Vector2 scoreCorner = new(0.265f, -0.2f);
 
     /// <summary>
     /// Draw layers: the tiles over the board's tray whatever the camera's angle (a tilted camera sees
@@ -99,8 +99,8 @@ public static class JellyTemplates
         renderer.sharedMaterial = jelly.notSelectedMaterials[0];
         jelly.softBodyRenderer = renderer;
         jelly.softBody = body;
-        jelly.letterText = Label(go, "Letter", 0.56f, TextAnchor.middleCenter, Vector2.Zero, letterOrder);
-        jelly.scoreText = Label(go, "Score", 0.2f, TextAnchor.middleCenter, scoreCorner, valueOrder);
+        jelly.letterText = Label(go, "Letter", 0.52f, TextAnchor.middleCenter, Vector2.Zero, letterOrder);
+        jelly.scoreText = Label(go, "Score", 0.18f, TextAnchor.middleCenter, scoreCorner, valueOrder);
         return go;
     }
 

@@ -31,8 +31,8 @@ public sealed class JelliesWindowTests : IDisposable
     private static bool Near((int r, int g, int b) c, int rgb, int tolerance) =>
         Math.Abs(c.r - (rgb >> 16)) <= tolerance && Math.Abs(c.g - ((rgb >> 8) & 255)) <= tolerance && Math.Abs(c.b - (rgb & 255)) <= tolerance;
 
-    // The letters' deep violet ink, darker than any face.
-    private static bool Ink((int r, int g, int b) c) => Near(c, 0x3A1F4A, 40);
+    // The letters' deep violet ink, darker than any face (and told apart from the backdrop's violet by its red).
+    private static bool Ink((int r, int g, int b) c) => Near(c, 0x3A1F4A, 10);
 
     [Theory]
     // Bottom row "WOBBLE": W (value 4, lime), O (1, lavender), B (3, mint).
@@ -56,8 +56,8 @@ public sealed class JelliesWindowTests : IDisposable
         int letter = Count(image, centre, 12, Ink);
         Assert.True(lettered ? letter > 25 : letter == 0, $"{letter} letter pixels round {centre}");
         // The value sits at the lower right, small.
-        var corner = Pixel(x + 0.21f * 1.15f, y - 0.15f * 1.15f);
-        int value = Count(image, corner, 5, Ink);
+        var corner = Pixel(x + 0.265f * 1.15f, y - 0.2f * 1.15f);
+        int value = Count(image, corner, 4, Ink);
         Assert.Equal(lettered, value > 3);
         // Between two tiles of a row the board shows through.
         var gap = Pixel(x + 0.5f, y);
