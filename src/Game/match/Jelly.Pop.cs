@@ -45,13 +45,13 @@ public partial class Jelly
             var own = effector;
             effectorOff = new Co.Routine().Wait(effectorTime).Then(() => { if (EngineObject.Exists(own)) own.SetActive(false); }).Start();
         }
+        // Without a match (a developer scene) there is no selection sound to play.
+        var controller = GameController.instance;
         float now = Time.UnscaledTimeSinceStart;
-        if (now - timeLastPlayedSoundEffect > soundInterval)
+        if (controller?.selectLetter != null && now - timeLastPlayedSoundEffect > soundInterval)
         {
             timeLastPlayedSoundEffect = now;
-            var controller = GameController.instance;
-            int already = controller?.selectedJellies.Count ?? 0;
-            SFX.PlayClip(new SFX.Clip { clip = controller?.selectLetter, pitch = 1 + 0.05f * already });
+            SFX.PlayClip(new SFX.Clip { clip = controller.selectLetter, pitch = 1 + 0.05f * controller.selectedJellies.Count });
         }
     }
 
