@@ -70,4 +70,26 @@ public sealed class SoftBoardTests : IDisposable
         host.RunFor(3f);
         Assert.All(tiles, t => Assert.True(t.softBody!.Deformation < 0.005f, $"{t.GameObject.name} still deformed by {t.softBody.Deformation}"));
     }
+
+    [Fact]
+    public void ATouchedTilePuffsAndNudgesItsNeighbours()
+    {
+        var controller = Board();
+        var middle = controller.gridPositions.Single(c => c.gridPosition == (2, 4));
+        var tile = middle.jelly!;
+        var neighbours = controller.gridPositions.Where(c => c != middle && Vector2.Distance(c.position, middle.position) < 1.5f).Select(c => c.jelly!).ToList();
+
+        tile.Select();
+        float own = 0, nudged = 0;
+        for (int f = 0; f < 30; f++)
+        {
+            host.Step();
+            own = MathF.Max(own, tile.softBody!.Deformation);
+            nudged = MathF.Max(nudged, neighbours.Max(t => t.softBody!.Deformation));
+        }
+        output.WriteLine($"touched tile {own:0.000}, neighbours {nudged:0.000}");
+        Assert.True(own > 0.015f, $"the touched tile hardly moved ({own})");
+        Assert.True(nudged > 0.01f, $"the neighbours hardly moved ({nudged})");
+        Assert.True(own < JellyTemplates.maxStretch + 1e-4f);
+    }
 }
