@@ -389,17 +389,17 @@ public partial class GameController
         return cam != null && Exists(cam) ? cam : null;
     }
 
-    /// <summary>The winner popup with <paramref name="message"/>; its button leads back to the start.</summary>
+    /// <summary>The winner popup with <paramref name="message"/>; its button opens the title menu.</summary>
     private void ShowWinner(string message) =>
         PopupManager.AddToQueue(new Popups.PlayerWins { message = message, clickAction = LeaveMatch });
 
-    /// <summary>From the winner popup back to the start, the win music fading under it.</summary>
+    /// <summary>From the winner popup to the title menu, the win music fading under it.</summary>
     private void LeaveMatch()
     {
+        PopupManager.AddToQueue(new TitleMenu());
         var music = winMusicAudioSource;
         if (music != null && Exists(music) && music.IsPlaying)
             Co.Animate(1, v => { if (Exists(music)) music.Volume = 1 + (0.25f - 1) * v; }, Co.Ease.Linear);
-        Transition.ToScene(Shell.GameSetup.firstScene);
     }
 
     /// <summary>Saves the profile; a failure is in the log already and is shown to the player once.</summary>

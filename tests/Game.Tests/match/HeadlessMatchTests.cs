@@ -4,6 +4,7 @@ using Wobblewords.Engine.Serialization;
 using Wobblewords.Engine.Storage;
 using Wobblewords.Match;
 using Wobblewords.Profile;
+using Wobblewords.UI;
 using static Wobblewords.GameTests.Match.MatchRun;
 
 namespace Wobblewords.GameTests.Match;
@@ -56,6 +57,10 @@ public sealed class HeadlessMatchTests
         string expected = mine > theirs ? "Pat wins!" : mine == theirs ? "It's a draw!" : "Sam wins!";
         run.Until(() => WinnerMessage() == expected && EngineObject.Exists(PopupManager.instance!.window), "the winner popup", 10);
         transcript.Add($"end {mine}:{theirs}");
+        // Its button leads to the title menu, over the match.
+        run.host.RunFor(Popups.PlayerWins.panelDelay + 0.5f);
+        run.TapPopupButton();
+        run.Until(() => PopupManager.instance!.currentPopup is TitleMenu && EngineObject.Exists(PopupManager.instance.window), "the title menu", 5);
         const string plays = "The computer plays ";
         transcript.AddRange(run.host.LogLines.Where(l => l.StartsWith(plays, StringComparison.Ordinal)).Select(l => "computer " + l[plays.Length..]));
 
