@@ -69,6 +69,9 @@ public class CameraDemo : Component
     {
         if (cam == null) return;
         humanWins = human;
+        // As at the end of a game: the turn line goes.
+        var turn = GameController.instance?.turn;
+        if (turn != null) turn.Enabled = false;
         cam.target = CameraAnimation.Target.none;
         cam.FinishIntroNow();
         var profile = SaveData.profile;

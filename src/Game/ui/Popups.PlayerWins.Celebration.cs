@@ -25,7 +25,9 @@ public static partial class Popups
             public const float burstSeconds = 5f;
             public const float beatsPerSecond = 2f;
 
-            private const float top = 900, bottom = -900, halfWidth = 420;
+            // The stretch of screen the confetti falls over, in the window's units: the whole
+            // overlay, however wide the screen is.
+            private float top = 900, bottom = -900, halfWidth = 420;
 
             private sealed class Piece
             {
@@ -43,6 +45,13 @@ public static partial class Popups
             protected override void Start()
             {
                 if (layer == null) return;
+                if (Transform.Parent is RectTransform overlay && Transform is RectTransform own)
+                {
+                    var size = overlay.Rect.Size;
+                    halfWidth = MathF.Max(own.SizeDelta.X / 2, size.X / 2) - 10;
+                    top = MathF.Max(own.SizeDelta.Y, size.Y) / 2 + 40;
+                    bottom = -top;
+                }
                 for (int i = 0; i < confettiCount; i++) confetti.Add(MakePiece(i));
                 if (headline != null) MakeSparkles();
             }
@@ -64,7 +73,7 @@ public static partial class Popups
             }
 
             /// <summary>Sends a piece in from above the screen: the first burst spread out over a second or so.</summary>
-            private static void Launch(Piece p, bool first)
+            private void Launch(Piece p, bool first)
             {
                 p.position = new Vector2(Rng.Range(-halfWidth, halfWidth), top + (first ? Rng.Range(0f, 700f) : Rng.Range(0f, 120f)));
                 p.fall = Rng.Range(260f, 420f);
