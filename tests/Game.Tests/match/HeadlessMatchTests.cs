@@ -69,6 +69,8 @@ public sealed class HeadlessMatchTests
         var lines = run.host.LogLines.ToList();
         checks = () =>
         {
+            Assert.Equal(["tip " + GameController.firstGameTipRound1, "tip " + GameController.firstGameTipRound2],
+                transcript.Where(t => t.StartsWith("tip", StringComparison.Ordinal)));
             Assert.Contains(transcript, t => t.StartsWith("human", StringComparison.Ordinal));
             Assert.Contains(transcript, t => t.StartsWith("computer", StringComparison.Ordinal));
             // The computer rated 1000 looks for words of 3 or 4 letters.
@@ -104,6 +106,8 @@ public sealed class HeadlessMatchTests
             if (PopupManager.popupShowing)
             {
                 // The first game's tip: read and dismissed like a player would.
+                run.Until(() => PopupManager.instance!.window is { } w && EngineObject.Exists(w), "the tip's window", 2);
+                transcript.Add("tip " + ShownMessage());
                 run.TapPopupButton();
                 continue;
             }
