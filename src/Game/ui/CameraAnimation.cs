@@ -74,6 +74,13 @@ public partial class CameraAnimation : Component
         BuildMissingCaptions();
         RunAnimation();
         ScaleTurnCaption(0);
+        WriteCaptions();
+        SetShadowAlpha(shadowAlpha);
+    }
+
+    /// <summary>The round and the players' names into their captions.</summary>
+    public void WriteCaptions()
+    {
         if (round != null) round.text = "Round " + Match.GameController.round.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (players != null)
         {
@@ -82,7 +89,6 @@ public partial class CameraAnimation : Component
             var profile = Profile.SaveData.profile;
             players.text = profile.playerInfo.name + " vs " + profile.currentGame.opponentPlayerInfo.name;
         }
-        SetShadowAlpha(shadowAlpha);
         SyncCaptionShadows();
     }
 

@@ -57,6 +57,9 @@ public class CameraDemo : Component
         if (cam == null) return;
         if (mode == Mode.intro)
         {
+            // Round 1 and round 2 in turn, so both captions can be seen.
+            GameController.round = GameController.round == 1 ? 2 : 1;
+            cam.WriteCaptions();
             cam.target = CameraAnimation.Target.none;
             cam.RunAnimation();
             return;

@@ -5,8 +5,8 @@ namespace Wobblewords.UI;
 
 /// <summary>
 /// Developer scenes for the match camera and the winner screen, over the real match scene with
-/// both avatars standing at the board's ends: <c>--scene IntroDemo</c> flies the intro again and again
-/// (R restarts it); <c>--scene WinnerDemo</c> lands the camera, swings it to the winner and shows
+/// both avatars standing at the board's ends: <c>--scene IntroDemo</c> flies the intro again and again,
+/// round 1 and round 2 in turn (R flies the next at once); <c>--scene WinnerDemo</c> lands the camera, swings it to the winner and shows
 /// the winner popup (1 the human wins, 2 the opponent wins, B gives the best word to the other side).
 /// </summary>
 public static class CameraDemoScene

@@ -33,6 +33,11 @@ public sealed class CameraDemoSceneTests : IDisposable
         host.RunFor(3.5f);
         Assert.False(CameraAnimation.running);
         Assert.Equal(1, cam.turn!.Transform.LocalScale.X, 3);
+        // A little later it flies again, as round 2.
+        host.RunFor(3);
+        Assert.True(CameraAnimation.running);
+        Assert.Equal("Round 2", cam.round.text);
+        Assert.Equal(0, cam.turn!.Transform.LocalScale.X);
         Assert.DoesNotContain(host.LogSink.Entries, e => e.Level == LogLevel.error);
     }
 
