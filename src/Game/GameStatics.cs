@@ -59,5 +59,7 @@ public static class GameStatics
         Match.JellyMaterials.ResetStatics();
         Match.JellyTemplates.ResetStatics();
         Match.BoardSearch.ResetStatics();
+        UI.Attaboy.ResetStatics();
+        UI.BestWord.ResetStatics();
     }
 }

@@ -2,7 +2,9 @@ namespace Wobblewords.Engine.Typography;
 
 /// <summary>
 /// Ink boxes of the glyphs of a CFF font (OpenType with PostScript outlines), by running each
-/// Type 2 charstring just far enough to see where its points and curve extremes go.
+/// Type 2 charstring just far enough to see where its points and curve extremes go. The same run
+/// can also hand back the outline itself, curves cut into short straight pieces, for art that is
+/// drawn from the letters' shapes.
 /// </summary>
 internal sealed class CffBounds
 {
@@ -18,6 +20,9 @@ internal sealed class CffBounds
     private bool widthSeen;
     private float x, y, minX, minY, maxX, maxY;
     private bool any, ended;
+    // Set while an outline is being collected.
+    private List<List<System.Numerics.Vector2>>? contours;
+    private const int curveSteps = 12;
 
     public CffBounds(byte[] data, int cff)
     {
@@ -63,6 +68,49 @@ internal sealed class CffBounds
             if (any)
                 boxes[g] = new FontFace.GlyphBox((short)MathF.Floor(minX), (short)MathF.Floor(minY), (short)MathF.Ceiling(maxX), (short)MathF.Ceiling(maxY));
         }
+    }
+
+    /// <summary>
+    /// The closed contours of <paramref name="glyph"/> in font units (y up), each curve cut into
+    /// <see cref="curveSteps"/> pieces; empty for a glyph without ink or a damaged one.
+    /// </summary>
+    public List<System.Numerics.Vector2[]> Outline(int glyph)
+    {
+        var result = new List<System.Numerics.Vector2[]>();
+        if (glyph < 0 || glyph >= charStrings.Count) return result;
+        lock (stack)
+        {
+            sp = 0;
+            stems = 0;
+            widthSeen = false;
+            x = y = 0;
+            any = ended = false;
+            minX = minY = float.MaxValue;
+            maxX = maxY = float.MinValue;
+            contours = new List<List<System.Numerics.Vector2>>();
+            try
+            {
+                Run(charStrings[glyph], 0);
+                foreach (var c in contours)
+                    if (c.Count >= 3) result.Add(c.ToArray());
+            }
+            catch (IndexOutOfRangeException)
+            {
+                result.Clear();
+            }
+            finally
+            {
+                contours = null;
+            }
+        }
+        return result;
+    }
+
+    private void Point(float px, float py)
+    {
+        if (contours == null) return;
+        if (contours.Count == 0) contours.Add(new List<System.Numerics.Vector2> { new(0, 0) });
+        contours[^1].Add(new System.Numerics.Vector2(px, py));
     }
 
     private int ReadIndex(int at, List<(int start, int end)>? items)
@@ -272,6 +320,7 @@ internal sealed class CffBounds
     {
         x += dx;
         y += dy;
+        contours?.Add(new List<System.Numerics.Vector2> { new(x, y) });
     }
 
     private void Include(float px, float py)
@@ -289,6 +338,7 @@ internal sealed class CffBounds
         x += dx;
         y += dy;
         Include(x, y);
+        Point(x, y);
     }
 
     private void Curve(int i) => CurveBy(stack[i], stack[i + 1], stack[i + 2], stack[i + 3], stack[i + 4], stack[i + 5]);
@@ -304,6 +354,12 @@ internal sealed class CffBounds
         // Extremes inside the curve: where the derivative of one coordinate is zero.
         foreach (float t in Extremes(x0, x1, x2, x3)) Include(Cubic(x0, x1, x2, x3, t), Cubic(y0, y1, y2, y3, t));
         foreach (float t in Extremes(y0, y1, y2, y3)) Include(Cubic(x0, x1, x2, x3, t), Cubic(y0, y1, y2, y3, t));
+        if (contours != null)
+            for (int i = 1; i <= curveSteps; i++)
+            {
+                float t = i / (float)curveSteps;
+                Point(Cubic(x0, x1, x2, x3, t), Cubic(y0, y1, y2, y3, t));
+            }
         x = x3;
         y = y3;
     }

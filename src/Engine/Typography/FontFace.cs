@@ -14,6 +14,7 @@ public sealed class FontFace
     private ushort[] advances = Array.Empty<ushort>();
     private readonly Dictionary<uint, short> kerning = new();
     private GlyphBox[] boxes = Array.Empty<GlyphBox>();
+    private CffBounds? cffOutlines;
 
     /// <summary>The family and style as the file names them, e.g. "Open Sans Bold".</summary>
     public string FullName { get; private set; } = "";
@@ -93,6 +94,14 @@ public sealed class FontFace
     public int Kerning(int left, int right) =>
         kerning.Count != 0 && kerning.TryGetValue(((uint)left << 16) | (uint)right, out var k) ? k : 0;
 
+    /// <summary>
+    /// The closed contours of a glyph in font units (y up, curves cut into short straight pieces),
+    /// for art drawn from the letters' shapes. Only PostScript (CFF) outlines are read; other
+    /// faces, and glyphs without ink, give none.
+    /// </summary>
+    public IReadOnlyList<System.Numerics.Vector2[]> Outline(int glyph) =>
+        cffOutlines?.Outline(glyph) ?? new List<System.Numerics.Vector2[]>();
+
     public GlyphBox Box(int glyph) => glyph >= 0 && glyph < boxes.Length ? boxes[glyph] : default;
 
     // ---- reading ----
@@ -154,7 +163,10 @@ public sealed class FontFace
         if (tables.TryGetValue("glyf", out var glyf) && tables.TryGetValue("loca", out var loca))
             ReadGlyfBoxes(d, glyf, loca.Offset, indexToLoc);
         else if (tables.TryGetValue("CFF ", out var cff))
-            new CffBounds(d, cff.Offset).Measure(boxes);
+        {
+            cffOutlines = new CffBounds(d, cff.Offset);
+            cffOutlines.Measure(boxes);
+        }
     }
 
     private void ReadAdvances(byte[] d, int hmtx, int metricsCount)

@@ -82,7 +82,7 @@ public partial class GameController
         }
         if (isHuman)
         {
-            CheckForBestScores(s);
+            CheckForBestScores(s, word);
             if (word.Length > profile.stats.longestWord.Length) profile.stats.longestWord = word;
         }
 
@@ -106,7 +106,8 @@ public partial class GameController
     };
 
     /// <summary>The human's word against the week's, month's and all-time bests.</summary>
-    public void CheckForBestScores(int wordScore) => SaveData.CheckBestScores(currentWord, wordScore);
+    /// <remarks>The selection is already reset when a word scores, so the scored word is passed in.</remarks>
+    public void CheckForBestScores(int wordScore, string? word = null) => SaveData.CheckBestScores(word ?? currentWord, wordScore);
 
     /// <summary>A second after a scored word: the turn passes, the modifiers reset, and maybe an offer.</summary>
     private void EndTurn()

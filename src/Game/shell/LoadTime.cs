@@ -34,6 +34,8 @@ public static class LoadTime
         Match.JellyTemplates.RegisterAll();
         Dictionary.InitDictionaries();
         Characters.LoadCharacters();
+        UI.Attaboy.LoadImages();
+        UI.BestWord.Listen();
         PopupManager.Initialise();
         foreach (var operation in operations.ToArray())
         {

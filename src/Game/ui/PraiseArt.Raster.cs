@@ -1,0 +1,213 @@
+using System.Numerics;
+using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Typography;
+
+namespace Wobblewords.UI;
+
+public static partial class PraiseArt
+{
+    /// <summary>Pixels of a picture made here: rows from the bottom up, as textures keep them.</summary>
+    public sealed class Picture
+    {
+        public readonly int width, height;
+        public readonly Color32[] pixels;
+
+        public Picture(int width, int height, Color32[] pixels)
+        {
+            this.width = width;
+            this.height = height;
+            this.pixels = pixels;
+        }
+
+        public Texture2D ToTexture(string name)
+        {
+            var texture = new Texture2D(width, height) { name = name, FilterMode = FilterMode.bilinear, WrapMode = TextureWrapMode.clamp };
+            texture.SetPixels32(pixels);
+            texture.Apply();
+            return texture;
+        }
+
+        public Sprite ToSprite(string name)
+        {
+            var sprite = Sprite.Create(ToTexture(name));
+            sprite.name = name;
+            return sprite;
+        }
+    }
+
+    /// <summary>
+    /// The contours of <paramref name="text"/> set in <paramref name="font"/> at
+    /// <paramref name="em"/> pixels, y down, on a gentle arch (<paramref name="arch"/> em at the
+    /// middle) with each letter turned along it, so a word bounces rather than sits on a ruler.
+    /// Also gives the unarched top and bottom of the capitals, for the face's gradient.
+    /// </summary>
+    internal static List<Vector2[]> SetWord(Font font, string text, float em, float arch, out float width)
+    {
+        var face = font.metrics;
+        float scale = em / face.UnitsPerEm;
+        var glyphs = new List<(int glyph, float pen)>();
+        float pen = 0;
+        int previous = -1;
+        foreach (char c in text)
+        {
+            int cp = font.Displayed(c);
+            int g = face.GlyphIndex(cp);
+            if (previous >= 0) pen += face.Kerning(previous, g) * scale;
+            glyphs.Add((g, pen));
+            // A little tighter than set: the outlines overlap into one sticker.
+            pen += face.Advance(g) * scale - em * 0.02f;
+            previous = g;
+        }
+        width = pen;
+        var contours = new List<Vector2[]>();
+        float capMiddle = face.CapHeight * scale / 2;
+        foreach (var (glyph, at) in glyphs)
+        {
+            var box = face.Box(glyph);
+            if (box.IsEmpty) continue;
+            float centre = at + (box.xMin + box.xMax) / 2f * scale;
+            float u = width > 0 ? centre / width * 2 - 1 : 0;
+            float lift = arch * em * (1 - u * u);
+            float slope = width > 0 ? -arch * em * 2 * u * 2 / width : 0;
+            float angle = MathF.Atan(slope);
+            float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+            foreach (var contour in face.Outline(glyph))
+            {
+                var points = new Vector2[contour.Length];
+                for (int i = 0; i < contour.Length; i++)
+                {
+                    // Font units (y up) to pixels round the letter's middle, turned, lifted, y down.
+                    float x = at + contour[i].X * scale - centre, y = contour[i].Y * scale - capMiddle;
+                    float rx = x * cos - y * sin, ry = x * sin + y * cos;
+                    points[i] = new Vector2(centre + rx, -(ry + capMiddle + lift));
+                }
+                contours.Add(points);
+            }
+        }
+        return contours;
+    }
+
+    /// <summary>Fills the contours (non-zero winding) into a mask of width × height, one sample per pixel centre.</summary>
+    internal static bool[] Fill(List<Vector2[]> contours, int width, int height, Vector2 offset)
+    {
+        var mask = new bool[width * height];
+        var crossings = new List<(float x, int dir)>();
+        for (int y = 0; y < height; y++)
+        {
+            float sy = y + 0.5f;
+            crossings.Clear();
+            foreach (var contour in contours)
+                for (int i = 0; i < contour.Length; i++)
+                {
+                    var a = contour[i] + offset;
+                    var b = contour[(i + 1) % contour.Length] + offset;
+                    if ((a.Y <= sy) == (b.Y <= sy)) continue;
+                    float t = (sy - a.Y) / (b.Y - a.Y);
+                    crossings.Add((a.X + t * (b.X - a.X), b.Y > a.Y ? 1 : -1));
+                }
+            if (crossings.Count < 2) continue;
+            crossings.Sort((p, q) => p.x.CompareTo(q.x));
+            int winding = 0;
+            for (int i = 0; i < crossings.Count - 1; i++)
+            {
+                winding += crossings[i].dir;
+                if (winding == 0) continue;
+                int x0 = Math.Max(0, (int)MathF.Ceiling(crossings[i].x - 0.5f));
+                int x1 = Math.Min(width - 1, (int)MathF.Floor(crossings[i + 1].x - 0.5f));
+                for (int x = x0; x <= x1; x++) mask[y * width + x] = true;
+            }
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Distance from each pixel to the nearest pixel where <paramref name="target"/> is true
+    /// (0 on them), exact Euclidean, by the two-pass lower-envelope method.
+    /// </summary>
+    internal static float[] Distance(bool[] target, int width, int height, bool want = true)
+    {
+        const float far = 1e12f;
+        var g = new float[width * height];
+        for (int i = 0; i < g.Length; i++) g[i] = target[i] == want ? 0 : far;
+        int n = Math.Max(width, height);
+        var f = new float[n];
+        var d = new float[n];
+        var v = new int[n];
+        var z = new float[n + 1];
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++) f[y] = g[y * width + x];
+            Envelope(f, height, d, v, z);
+            for (int y = 0; y < height; y++) g[y * width + x] = d[y];
+        }
+        for (int y = 0; y < height; y++)
+        {
+            Array.Copy(g, y * width, f, 0, width);
+            Envelope(f, width, d, v, z);
+            for (int x = 0; x < width; x++) g[y * width + x] = MathF.Sqrt(d[x]);
+        }
+        return g;
+    }
+
+    private static void Envelope(float[] f, int n, float[] d, int[] v, float[] z)
+    {
+        int k = 0;
+        v[0] = 0;
+        z[0] = float.NegativeInfinity;
+        z[1] = float.PositiveInfinity;
+        for (int q = 1; q < n; q++)
+        {
+            float s;
+            while (true)
+            {
+                int p = v[k];
+                s = (f[q] + q * q - (f[p] + p * p)) / (2f * q - 2f * p);
+                if (s <= z[k] && k > 0) k--;
+                else break;
+            }
+            if (s <= z[k])
+            {
+                // k is 0 and the new parabola wins everywhere
+                v[0] = q;
+                z[0] = float.NegativeInfinity;
+                z[1] = float.PositiveInfinity;
+                continue;
+            }
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        k = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q) k++;
+            float dq = q - v[k];
+            d[q] = dq * dq + f[v[k]];
+        }
+    }
+
+    /// <summary>Averages blocks of factor × factor linear colours into a picture (rows flipped to bottom-up).</summary>
+    internal static Picture Shrink(Vector4[] hi, int width, int height, int factor)
+    {
+        int w = width / factor, h = height / factor;
+        var pixels = new Color32[w * h];
+        float inv = 1f / (factor * factor);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                Vector4 sum = Vector4.Zero;
+                for (int j = 0; j < factor; j++)
+                    for (int i = 0; i < factor; i++)
+                        sum += hi[(y * factor + j) * width + x * factor + i];
+                sum *= inv;
+                // Premultiplied while averaging, so edges never pick up a dark fringe.
+                float a = sum.W;
+                var c = a > 1e-5f ? new Vector3(sum.X, sum.Y, sum.Z) / a : Vector3.Zero;
+                pixels[(h - 1 - y) * w + x] = new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(a));
+            }
+        return new Picture(w, h, pixels);
+    }
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255);
+}
