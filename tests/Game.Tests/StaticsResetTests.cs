@@ -43,6 +43,8 @@ public sealed class StaticsResetTests : IDisposable
             "collider ids stay unique in the process, so a collider from before a reset never shares an id with a new one",
         ["Wobblewords.Shell.GameAssets.making"] =
             "the one background synthesis of the game's sounds, immutable clips made once per process",
+        ["Wobblewords.UI.PraiseArt.making"] =
+            "the one background drawing of the praise art, immutable pixels made once per process",
     };
 
     private readonly HeadlessHost host = new();

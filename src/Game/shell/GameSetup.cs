@@ -17,7 +17,7 @@ public static class GameSetup
         Add(Match.MainScene.sceneName, Match.MainScene.Build);
         Add(Match.JelliesScene.sceneName, Match.JelliesScene.Build);
         Add(Cast.MenuScene.sceneName, Cast.MenuScene.Build);
-        Add(UI.PraiseDemo.sceneName, UI.PraiseDemo.Build);
+        foreach (var (name, build) in UI.PraiseDemo.Scenes()) Add(name, build);
     }
 
     private static void Add(string name, Action build)

@@ -39,7 +39,7 @@ public partial class Attaboy : PopupManager.Popup
     public const float closeMargin = 0.25f;
 
     // The running sequences, for tests that break one.
-    internal Co.Routine? glowRoutine, imageRoutine, bestRoutine, timerRoutine;
+    internal Co.Routine? glowRoutine, imageRoutine, bestRoutine, bestGlowRoutine, timerRoutine;
 
     internal static void ResetStatics()
     {
@@ -169,7 +169,7 @@ public partial class Attaboy : PopupManager.Popup
     private Co.Routine Flourish(Image bestGlow, Image bestPicture, float delay)
     {
         var material = ShineMaterial(bestPicture);
-        new Co.Routine()
+        bestGlowRoutine = new Co.Routine()
             .Wait(delay)
             .Animate(0.2f, On(bestGlow, e => bestGlow.SetAlpha(e)), Co.Ease.Linear)
             .Wait(1f)
@@ -196,6 +196,13 @@ public partial class Attaboy : PopupManager.Popup
         material.SetTextureOffset(ShineWipe.textureName, new Vector2(1, 0));
         image.material = material;
         return material;
+    }
+
+    /// <summary>Stops the banner where it is (developer screenshots): every sequence holds still.</summary>
+    internal void Freeze()
+    {
+        foreach (var r in new[] { glowRoutine, imageRoutine, bestRoutine, bestGlowRoutine, timerRoutine })
+            if (r != null) r.speed = 0;
     }
 
     /// <summary>Closes this banner if it is still the one on screen and not already leaving.</summary>

@@ -34,7 +34,8 @@ public partial class BestWord : PopupManager.Popup
     private static bool listening;
 
     // The running sequences, for tests.
-    internal Co.Routine? panelRoutine;
+    internal Co.Routine? panelRoutine, glowRoutine;
+    private readonly List<Co.Routine> sparkleRoutines = new();
 
     internal static void ResetStatics()
     {
@@ -99,7 +100,7 @@ public partial class BestWord : PopupManager.Popup
             // Shapes drawn by the distance shader keep it; pictures take the glint.
             if (image.sprite != null) materials.Add(Attaboy.ShineMaterial(image));
 
-        new Co.Routine()
+        glowRoutine = new Co.Routine()
             .Animate(0.2f, Attaboy.On(glow, e => glow.SetAlpha(e)), Co.Ease.Linear)
             .Wait(1.8f)
             .Animate(0.2f, Attaboy.On(glow, e => glow.SetAlpha(1 - e)), Co.Ease.Linear)
@@ -121,20 +122,28 @@ public partial class BestWord : PopupManager.Popup
     }
 
     /// <summary>Three sparkles in four swell and fade once, each at its own moment.</summary>
-    private static void Twinkle(Image sparkle)
+    private void Twinkle(Image sparkle)
     {
         sparkle.SetAlpha(0);
         sparkle.RectTransform.LocalScale = Vector3.Zero;
         if (Rng.Value >= sparkleChance) return;
         float wait = Rng.Range(0f, 1.7f), duration = Rng.Range(0.3f, 0.5f);
-        new Co.Routine()
+        sparkleRoutines.Add(new Co.Routine()
             .Wait(wait)
             .Animate(duration, Attaboy.On(sparkle, e =>
             {
                 sparkle.SetAlpha(e);
                 sparkle.RectTransform.LocalScale = new Vector3(e, e, e);
             }), Co.Ease.Hump)
-            .Start();
+            .Start());
+    }
+
+    /// <summary>Stops the banner where it is (developer screenshots): every sequence holds still.</summary>
+    internal void Freeze()
+    {
+        if (panelRoutine != null) panelRoutine.speed = 0;
+        if (glowRoutine != null) glowRoutine.speed = 0;
+        foreach (var r in sparkleRoutines) r.speed = 0;
     }
 
     private static void Scale(Transform t, float s)

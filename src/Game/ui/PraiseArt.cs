@@ -105,7 +105,7 @@ public static partial class PraiseArt
         {
             // Higher grades arch a little more, as if jumping.
             set.praise[k] = Sticker(font, words[k], praiseEm, looks[k], 0.06f + 0.012f * k);
-            set.glows[k] = Glow(512, 320, looks[k].glow, k >= 2 ? 10 + 2 * k : 0, 0.55f + 0.05f * k);
+            set.glows[k] = Glow(512, 320, looks[k].glow, k >= 2 ? 8 + 2 * k : 0, 0.8f + 0.02f * k);
         }
         set.best = Sticker(font, bestText, bestEm, bestLook, 0.05f);
         set.bestGlow = Glow(384, 160, bestLook.glow, 0, 0.7f);
@@ -225,7 +225,7 @@ public static partial class PraiseArt
                 }
                 a *= Smooth(1f, 0.82f, r) * strength;
                 // The heart is whiter, the rim the glow's own colour.
-                var c = Mix(colour, Color.White, 0.5f * core);
+                var c = Mix(colour, Color.White, 0.3f + 0.5f * core);
                 pixels[y * width + x] = new Color32(Byte(c.r), Byte(c.g), Byte(c.b), Byte(a));
             }
         return new Picture(width, height, pixels);

@@ -20,7 +20,26 @@ public class PraiseDemo : Component
     private float clock = -1;
     private int next;
 
-    public static void Build()
+    /// <summary>Show this one only, held still at its height, for screenshots; -1 runs the round.</summary>
+    public int hold = -1;
+
+    /// <summary>The scene, and one scene per show that holds it (PraiseDemo0 to PraiseDemo11).</summary>
+    public static IEnumerable<(string name, Action build)> Scenes()
+    {
+        yield return (sceneName, () => Build(-1));
+        for (int i = 0; i < shows; i++)
+        {
+            int show = i;
+            yield return (sceneName + show.ToString(System.Globalization.CultureInfo.InvariantCulture), () => Build(show));
+        }
+    }
+
+    /// <summary>How long after it starts a show is held: grown, and mid-shine where it shines.</summary>
+    public static float HoldAt(int show) => show < 8 ? 0.7f : show == 8 ? 1.05f : 0.6f;
+
+    private float heldAt = -1;
+
+    public static void Build(int hold)
     {
         Cast.Characters.LoadCharacters();
         Shell.GameAssets.RegisterAll();
@@ -32,7 +51,7 @@ public class PraiseDemo : Component
         if (string.IsNullOrEmpty(profile.currentGame.opponentPlayerInfo.name)) profile.currentGame.opponentPlayerInfo.name = "Sam Rivers";
         Attaboy.LoadImages();
         MainScene.Build(JellyTemplates.Jelly);
-        new GameObject("Praise Demo").AddComponent<PraiseDemo>();
+        new GameObject("Praise Demo").AddComponent<PraiseDemo>().hold = hold;
     }
 
     protected override void Update()
@@ -45,6 +64,21 @@ public class PraiseDemo : Component
             clock = 0;
         }
         clock += Time.DeltaTime;
+        if (hold >= 0)
+        {
+            if (heldAt < 0 && clock >= start)
+            {
+                Play(hold);
+                heldAt = clock + HoldAt(hold);
+            }
+            if (heldAt >= 0 && clock >= heldAt && PopupManager.instance?.currentPopup is { } shown)
+            {
+                if (shown is Attaboy a) a.Freeze();
+                if (shown is BestWord b) b.Freeze();
+                heldAt = float.MaxValue;
+            }
+            return;
+        }
         if (clock >= start + next * slot)
         {
             Play(next % shows);
