@@ -190,6 +190,7 @@ public class ChooseCharacter : PopupManager.Popup
     public void Turn(int direction)
     {
         Haptics.PlayPreset(Haptics.Preset.softImpact);
+        MenuSounds.Tap();
         pendingTurns++;
         new Co.Routine()
             .WaitUntil(() => !overrideEnabled)

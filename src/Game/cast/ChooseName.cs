@@ -60,7 +60,8 @@ public class ChooseName : PopupManager.Popup
             PopupManager.AddToQueue(new ChooseCharacter());
             PopupManager.Close(false);
         }));
-        buttons[2].onClick.AddListener(() => once.Run(template, () => Confirm(field.Text, choice)));
+        // the confirm makes its own sound: a chime for a name taken, a tap for one refused
+        buttons[2].onClick.AddListener(() => once.Run(template, () => Confirm(field.Text, choice), null));
 
         // Enter confirms, in the field or out of it, while this screen is the one on show
         w.Update(() =>
@@ -68,7 +69,7 @@ public class ChooseName : PopupManager.Popup
             var manager = PopupManager.instance;
             if (manager == null || manager.currentPopup != this || manager.closing) return;
             if (Input.GetKeyDown(KeyCode.enter) || Input.InputString.Contains('\n') || Input.InputString.Contains('\r'))
-                once.Run(template, () => Confirm(field.Text, choice));
+                once.Run(template, () => Confirm(field.Text, choice), null);
         });
         Co.WaitOneFrame().Then(() =>
         {
@@ -86,11 +87,13 @@ public class ChooseName : PopupManager.Popup
         string name = NameRules.Clean(typed);
         if (name.Length == 0)
         {
+            MenuSounds.Tap();
             PopupManager.AddToQueue(new Popups.SingleButtonNoTitle { message = NameRules.emptyMessage });
             PopupManager.AddToQueue(new ChooseName { look = choice });
             PopupManager.Close(false);
             return;
         }
+        MenuSounds.Confirm();
         var player = SaveData.profile.playerInfo;
         choice.ApplyTo(player);
         player.name = name;

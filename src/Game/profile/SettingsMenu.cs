@@ -62,6 +62,7 @@ public class SettingsMenu : PopupManager.Popup
     {
         // plays only while haptics are on: switching them off is felt no more, switching on is
         Haptics.PlayPreset(Haptics.Preset.softImpact);
+        MenuSounds.Tap();
         SetColour(button, enabled);
         ProfileSave.SaveOrTell();
     }

@@ -117,7 +117,7 @@ public partial class TitleMenu : PopupManager.Popup
                 onBackgroundClose = () => PopupManager.AddToQueue(new TitleMenu()),
             });
         });
-        Attach(buttons, 1, once, () => play());
+        Attach(buttons, 1, once, () => play(), MenuSounds.confirm);
         Attach(buttons, 2, once, () =>
         {
             PopupManager.AddToQueue(new SettingsMenu());
@@ -130,7 +130,7 @@ public partial class TitleMenu : PopupManager.Popup
         });
     }
 
-    private static void Attach(Button[] buttons, int index, FirstPress once, Action queue)
+    private static void Attach(Button[] buttons, int index, FirstPress once, Action queue, string sound = MenuSounds.tap)
     {
         if (index >= buttons.Length)
         {
@@ -141,7 +141,7 @@ public partial class TitleMenu : PopupManager.Popup
         {
             queue();
             PopupManager.Close(false);
-        }));
+        }, sound));
     }
 
     /// <summary>

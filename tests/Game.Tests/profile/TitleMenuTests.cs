@@ -218,4 +218,20 @@ public sealed class TitleMenuTests : IDisposable
         Assert.Equal(1, GameController.round);
         Assert.Equal(SaveData.profile.playerInfo.elo, SaveData.profile.currentGame.opponentPlayerInfo.elo);
     }
+
+    [Theory]
+    [InlineData(true, 1, "confirm")]
+    [InlineData(true, 2, "selectLetter")]
+    [InlineData(false, 2, null)]
+    public void AButtonAnswersWithASoundWhileSoundIsOn(bool sound, int button, string? clip)
+    {
+        Wobblewords.Shell.GameAssets.RegisterAll();
+        TitleMenu.play = () => { };
+        SaveData.profile.soundEnabled = sound;
+        run.Show(new TitleMenu());
+        MenuRun.Buttons[button].Click();
+        var playing = GameObject.FindObjectsOfType<AudioSource>().Select(a => a.Clip?.name).ToArray();
+        if (clip == null) Assert.Empty(playing);
+        else Assert.Equal(clip, Assert.Single(playing));
+    }
 }
