@@ -39,10 +39,21 @@ public partial class CameraAnimation
     }
 
     /// <summary>The avatars' shadow material, made white at 0.4 alpha when the scene gave none.</summary>
-    public Material ShadowMaterial => shadowMaterial ??= new Material(Shader.Unlit)
+    public Material ShadowMaterial
     {
-        name = "Avatar Shadow",
-        renderQueue = 3000,
-        color = new Color(1, 1, 1, shadowAlpha),
-    };
+        get
+        {
+            if (shadowMaterial != null) return shadowMaterial;
+            madeShadowMaterial = true;
+            return shadowMaterial = new Material(Shader.Unlit)
+            {
+                name = "Avatar Shadow",
+                renderQueue = 3000,
+                color = new Color(1, 1, 1, shadowAlpha),
+            };
+        }
+    }
+
+    // A material made here goes with the camera; one the scene gave belongs to the scene.
+    private bool madeShadowMaterial;
 }

@@ -70,7 +70,6 @@ public partial class CameraAnimation : Component
 
     protected override void Start()
     {
-        _ = ShadowMaterial;
         BuildMissingCaptions();
         RunAnimation();
         ScaleTurnCaption(0);
@@ -96,6 +95,7 @@ public partial class CameraAnimation : Component
     {
         foreach (var routine in routines) routine.Stop();
         routines.Clear();
+        if (madeShadowMaterial && shadowMaterial != null) Destroy(shadowMaterial);
         if (instance == this) instance = null;
     }
 
@@ -147,6 +147,6 @@ public partial class CameraAnimation : Component
 
     private void SetShadowAlpha(float alpha)
     {
-        if (shadowMaterial != null) shadowMaterial.color = new Color(1, 1, 1, alpha);
+        ShadowMaterial.color = new Color(1, 1, 1, alpha);
     }
 }
