@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brix;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 
 namespace Wobblewords.Match;
@@ -98,6 +99,10 @@ public partial class GameController
         target.Transform.SetScaleXY(scale);
         var button = target.GetComponent<Button>();
         if (button != null) button.interactable = shown;
+        // Not interactable is not enough: the confirm and hint buttons share the strip's centre, and
+        // one on its way out would still swallow the tap meant for the one coming in.
+        var group = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = shown;
     }
 
     /// <summary>

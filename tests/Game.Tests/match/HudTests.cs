@@ -45,6 +45,22 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void TheConfirmButtonTakesATapAtItsCentreWhileTheHintButtonShrinksAway()
+    {
+        // The two share the strip's centre: the hint button, shown before the word, must not keep it.
+        C.player1.score = 10;
+        f.host.RunFor(0.5f);
+        Assert.True(C.hintButton!.Transform.LocalScale.X > 0.95f);
+        f.Swipe((1, 4), (2, 4), (3, 4));
+        f.Lift();
+        f.AwaitCheck();
+        f.host.RunFor(0.5f);
+        f.host.Tap(CentreOf(C.confirmButton!));
+        f.host.RunFor(1);
+        Assert.Equal(10 + 15, C.player1.score);
+    }
+
+    [Fact]
     public void AButtonOnItsWayOutTakesNoTaps()
     {
         f.Swipe((1, 4), (2, 4), (3, 4));

@@ -125,9 +125,7 @@ internal sealed class MatchRun : IDisposable
         string letters = string.Concat(path!.Select(j => j.letter));
         Drag(path);
         Until(() => C.CanConfirm() && C.confirmButton!.Transform.LocalScale.X > 0.95f, "the confirm button for " + letters, 5);
-        // Off the middle: the hint button shares it and, shrunk to a speck, still catches a tap there.
-        var at = Centre(C.confirmButton!) + new Vector2(60, 0);
-        host.Tap(at);
+        host.Tap(Centre(C.confirmButton!));
         return letters;
     }
 }
