@@ -5,6 +5,7 @@ using Wobblewords.Engine.UI.Interaction;
 using Wobblewords.Profile;
 using Wobblewords.Shell;
 using Wobblewords.Window.Tests.Support;
+using Wobblewords.Engine.Logging;
 
 namespace Wobblewords.Window.Tests.Profile;
 
@@ -93,5 +94,56 @@ public sealed class MenuWalkWindowTests : IDisposable
         });
         first = PopupManager.instance!.currentPopup;
         Assert.IsType<TitleMenu>(first);
+    }
+
+    /// <summary>Presses Play a moment after the title menu shows and quits a second into the match.</summary>
+    private sealed class PressPlay : Component
+    {
+        public float matchSince = -1;
+        private float shown = -1;
+
+        protected override void Update()
+        {
+            var m = PopupManager.instance;
+            if (Game.sceneName == TitleMenu.matchScene)
+            {
+                if (matchSince < 0) matchSince = Time.TimeSinceStart;
+                if (Time.TimeSinceStart - matchSince > 1.5f) Application.Quit();
+                return;
+            }
+            if (m?.currentPopup is not TitleMenu || m.closing || !Exists(m.window)) return;
+            if (shown < 0) shown = Time.TimeSinceStart;
+            if (Time.TimeSinceStart - shown > 1f) m.window!.GetComponentsInChildren<Button>()[1].Click();
+        }
+    }
+
+    [Fact]
+    public void PlayOnTheTitleMenuLeadsToTheMatchInRound1()
+    {
+        var log = new MemoryLogSink();
+        PressPlay? press = null;
+        try
+        {
+            Screenshot.Take("menu-play", new RaylibHostOptions { frames = 1200 }, _ =>
+            {
+                Log.AddSink(log);
+                KeyValueStore.UseFolder(temp["data"]);
+                GameSetup.RegisterScenes();
+                SaveData.profile.playerInfo.name = "Wren";
+                Wobblewords.Match.GameController.round = 2;
+                SceneManager.LoadImmediately(MenuScene.sceneName);
+                LoadTime.Run();
+                press = new GameObject("press").AddComponent<PressPlay>();
+                EngineObject.DontDestroyOnLoad(press.GameObject);
+            });
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+        Assert.True(press!.matchSince >= 0, "the match never loaded");
+        Assert.Equal(TitleMenu.matchScene, Game.sceneName);
+        Assert.Equal(1, Wobblewords.Match.GameController.round);
+        Assert.DoesNotContain(log.Entries, e => e.IsFailure);
     }
 }
