@@ -54,6 +54,7 @@ public static class GameStatics
         UI.Icons.ResetStatics();
         Match.Jelly.ResetStatics();
         UI.PowerUp.ResetStatics();
+        UI.PowerUpIcons.ResetStatics();
         UI.CameraAnimation.ResetStatics();
         Services.Analytics.ResetStatics();
         Match.JellyMaterials.ResetStatics();

@@ -55,7 +55,8 @@ public partial class GameController
         takingCPUTurn = true;
         Track(new Co.Routine()
             .Wait(cpuFirstWait)
-            .WaitUntil(() => !Alive || (!PopupManager.popupShowing && !IntroRunning))
+            // A power-up it has just taken is announced (and applied) before it looks for its word.
+            .WaitUntil(() => !Alive || (!PopupManager.popupShowing && !IntroRunning && !UI.PowerUp.AnnouncementPending))
             .Then(() =>
             {
                 if (!Alive || noWordsLeft) return;
@@ -70,7 +71,8 @@ public partial class GameController
     internal int CpuLengthLimit()
     {
         int limit = justRevealedLongestWord ? 99 : Rng.Range(cpuWordLengthMin, cpuWordLengthMax + 1);
-        if (shortWordBonus && Rng.Value < cpuShortWordChance) limit = 4;
+        // The bonus only ever shortens the search: a limit under 4 stays as it is.
+        if (shortWordBonus && Rng.Value < cpuShortWordChance) limit = Math.Min(limit, 4);
         return limit;
     }
 

@@ -90,12 +90,18 @@ public partial class GameController
             {
                 clearingLetter = false;
                 tile.ChangeLetter("_");
+                LettersChanged();
                 return;
             }
             if (swappingLetter)
             {
                 swappingLetter = false;
-                PopupManager.AddToQueue(new Popups.ChooseALetter { clickAction = letter => { if (tile) tile.ChangeLetter(letter); } });
+                PopupManager.AddToQueue(new Popups.ChooseALetter { clickAction = letter =>
+                {
+                    if (!tile) return;
+                    tile.ChangeLetter(letter);
+                    LettersChanged();
+                } });
                 return;
             }
             if (tile.selected)

@@ -77,7 +77,8 @@ public partial class GameController : Component
     public List<Jelly>? hintJellies;
     public int hintLettersRevealed;
     public bool busy;
-    public Image?[] powerUpIcons = [];
+    /// <summary>The power-up icons by id; an empty slot is drawn when first needed.</summary>
+    public Sprite?[] powerUpIcons = [];
     public CanvasScaler? widthCanvasScaler;
     public AudioClip? youWin;
     public AudioClip? letterBurst;

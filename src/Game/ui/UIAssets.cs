@@ -13,6 +13,7 @@ public static class UIAssets
         if (registered) return;
         registered = true;
         PopupTemplates.RegisterAll();
+        PowerUpTemplate.Register();
         if (!Resources.Has(Pulse.templateName)) Resources.Register(Pulse.templateName, new Template(Pulse.templateName, Pulse.BuildTemplate));
     }
 }
