@@ -63,6 +63,9 @@ public sealed class HeadlessMatchTests
         run.Until(() => PopupManager.instance!.currentPopup is TitleMenu && EngineObject.Exists(PopupManager.instance.window), "the title menu", 5);
         const string plays = "The computer plays ";
         transcript.AddRange(run.host.LogLines.Where(l => l.StartsWith(plays, StringComparison.Ordinal)).Select(l => "computer " + l[plays.Length..]));
+        const string takes = "The opponent takes ";
+        var computerPicks = run.host.LogLines.Where(l => l.StartsWith(takes, StringComparison.Ordinal)).Select(l => "computer takes " + l[takes.Length..]).ToList();
+        transcript.AddRange(computerPicks);
 
         var profile = MatchProfile;
         var stored = JsonRecords.Read<SaveData.Profile>(KeyValueStore.GetString(SaveData.storeKey)).Record!;
@@ -73,8 +76,11 @@ public sealed class HeadlessMatchTests
                 transcript.Where(t => t.StartsWith("tip", StringComparison.Ordinal)));
             Assert.Contains(transcript, t => t.StartsWith("human", StringComparison.Ordinal));
             Assert.Contains(transcript, t => t.StartsWith("computer", StringComparison.Ordinal));
+            // From the third turn both sides take power-ups.
+            Assert.Contains(transcript, t => t.StartsWith("human takes", StringComparison.Ordinal));
+            Assert.NotEmpty(computerPicks);
             // The computer rated 1000 looks for words of 3 or 4 letters.
-            Assert.All(transcript.Where(t => t.StartsWith("computer", StringComparison.Ordinal)), t => Assert.InRange(t.Split(' ')[1].Length, 2, 4));
+            Assert.All(transcript.Where(t => t.StartsWith("computer", StringComparison.Ordinal) && !t.StartsWith("computer takes", StringComparison.Ordinal)), t => Assert.InRange(t.Split(' ')[1].Length, 2, 4));
             Assert.Equal(1, profile.stats.gamesWon + profile.stats.gamesLost);
             Assert.Equal(mine > theirs ? 1 : 0, profile.stats.gamesWon);
             Assert.Equal(mine, profile.stats.totalPoints);
@@ -105,10 +111,25 @@ public sealed class HeadlessMatchTests
             if (C.noWordsLeft) break;
             if (PopupManager.popupShowing)
             {
-                // The first game's tip: read and dismissed like a player would.
-                run.Until(() => PopupManager.instance!.window is { } w && EngineObject.Exists(w), "the tip's window", 2);
-                transcript.Add("tip " + ShownMessage());
+                // An offer of power-ups: the first one left is taken. Anything else (the first
+                // game's tip, a power-up's tip or announcement, the letter picker) is read and
+                // dismissed like a player would.
+                string? taken = run.TakeOffer();
+                if (taken != null)
+                {
+                    transcript.Add("human takes " + taken);
+                    continue;
+                }
+                if (ShownMessage() is { } message && (message == GameController.firstGameTipRound1 || message == GameController.firstGameTipRound2))
+                    transcript.Add("tip " + message);
                 run.TapPopupButton();
+                continue;
+            }
+            if (C.clearingLetter || C.swappingLetter)
+            {
+                // A letter swap or clear waits for a tile.
+                run.TapATile();
+                run.host.RunFor(GameController.lettersSettleDelay + 0.1f);
                 continue;
             }
             int before = C.player1.score;

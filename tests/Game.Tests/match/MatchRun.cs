@@ -87,6 +87,30 @@ internal sealed class MatchRun : IDisposable
         host.RunFor(PopupManager.fadeDuration + 0.1f);
     }
 
+    /// <summary>
+    /// If the popup on screen is the power-up offer, takes the first offer nobody owns, as a
+    /// player would tap it, and gives its name; null for any other popup.
+    /// </summary>
+    public string? TakeOffer()
+    {
+        Until(() => PopupManager.instance!.window is { } w && EngineObject.Exists(w), "a popup window");
+        if (PopupManager.instance!.currentPopup is not PowerUp) return null;
+        host.RunFor(PopupManager.openDuration + 0.1f);
+        int id = PowerUp.selectedPowerUpInfos!.First(i => PowerUp.powerUpInfos[i].owner == PowerUp.Owner.none);
+        var button = PopupManager.instance!.window!.GetComponentsInChildren<Button>()[1 + id];
+        host.Tap(Centre(button.GameObject));
+        host.RunFor(PopupManager.fadeDuration + 0.1f);
+        return PowerUp.powerUpInfos[id].name;
+    }
+
+    /// <summary>Taps the tile in the middle of the board (a letter swap or clear waits for it) and lets its change take.</summary>
+    public void TapATile()
+    {
+        var cell = C.gridPositions.Where(c => c.jelly != null).OrderBy(c => Math.Abs(c.gridPosition.y - 5) + Math.Abs(c.gridPosition.x - 2)).First();
+        host.Tap(Screen(cell));
+        host.Step(2);
+    }
+
     /// <summary>The headline of the winner popup on screen.</summary>
     public static string? WinnerMessage() => (PopupManager.instance!.currentPopup as Popups.PlayerWins)?.message;
 

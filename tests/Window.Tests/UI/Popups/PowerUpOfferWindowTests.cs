@@ -1,0 +1,97 @@
+using Brix;
+using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
+using Wobblewords.Match;
+using Wobblewords.UI;
+using Wobblewords.Window.Tests.Support;
+
+namespace Wobblewords.Window.Tests.UI.Popups;
+
+/// <summary>The power-up offer over a real match in a window: six offers with their icons and names, and the taken ones stamped in their taker's colour.</summary>
+[Trait(WindowTrait.name, WindowTrait.value)]
+[Collection(StaticsCollection.name)]
+public sealed class PowerUpOfferWindowTests : IDisposable
+{
+    private readonly WindowRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    /// <summary>Once play has started, two offers are taken (one by each side) and the offer is shown.</summary>
+    private sealed class OfferOnceStarted : Component
+    {
+        public bool queued;
+
+        protected override void Update()
+        {
+            var c = GameController.instance;
+            if (queued || c == null || !c.started) return;
+            queued = true;
+            PowerUp.SelectPowerUps();
+            PowerUp.powerUpInfos[PowerUp.selectedPowerUpInfos![1]].owner = PowerUp.Owner.player2;
+            PowerUp.powerUpInfos[PowerUp.selectedPowerUpInfos![4]].owner = PowerUp.Owner.player1;
+            PowerUp.QueueOffer();
+        }
+    }
+
+    public static TheoryData<int, int> Sizes() => new() { { 480, 1040 }, { 1280, 720 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheOfferShowsSixIconsAndTheTakenMarks(int width, int height)
+    {
+        WindowTrait.RequireDisplay();
+        Runtime.Reset();
+        GameController? controller = null;
+        var shot = Screenshot.Take($"power-up-offer-{width}x{height}", new RaylibHostOptions { width = width, height = height, frames = 400 }, _ =>
+        {
+            Wobblewords.Shell.LoadTime.Run();
+            Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 3;
+            Wobblewords.Profile.SaveData.profile.playerInfo.name = "Pat";
+            controller = MainScene.Build(null);
+            new GameObject("Driver").AddComponent<OfferOnceStarted>();
+        });
+
+        Assert.NotNull(controller);
+        var window = PopupManager.instance!.window;
+        Assert.True(EngineObject.Exists(window), "the offer is not on screen");
+        Assert.IsType<PowerUp>(PopupManager.instance.currentPopup);
+        Canvas.ForceUpdateCanvases();
+        var buttons = window!.GetComponentsInChildren<Button>();
+        var screen = new Rect(0, 0, width, height);
+
+        foreach (int id in PowerUp.selectedPowerUpInfos!)
+        {
+            var button = buttons[1 + id];
+            var r = ((RectTransform)button.Transform).ScreenRect;
+            Assert.True(r.XMin >= 0 && r.XMax <= width && r.YMin >= 0 && r.YMax <= height, $"offer {id} is off the window: {r}");
+            var icon = button.GameObject.GetComponentsInChildren<Image>().Single(i => i.GameObject.name == "Icon");
+            var ir = ((RectTransform)icon.Transform).ScreenRect;
+            var colours = shot.ColoursIn(ir).ToList();
+            // The sticker's ink outline and its light fill are both there.
+            // A taken offer's icon shows through its veil: many shades, not a flat patch.
+            if (PowerUp.powerUpInfos[id].owner != PowerUp.Owner.none)
+            {
+                Assert.True(colours.Distinct().Count() > 40, $"icon {id}: nothing drawn under the veil");
+                continue;
+            }
+            int inkPixels = colours.Count(c => c.r + c.g + c.b < 260);
+            int light = colours.Count(c => c.r > 225 && c.g > 200);
+            Assert.True(inkPixels > ir.width * ir.height * 0.04f, $"icon {id}: no outline ({inkPixels} dark pixels) in {ir} of {r}; {string.Join(",", colours.Take(5))}");
+            Assert.True(light > ir.width * ir.height * 0.04f, $"icon {id}: no fill ({light} light pixels)");
+        }
+        // The hidden six stay out of view.
+        foreach (var id in Enumerable.Range(0, 12).Except(PowerUp.selectedPowerUpInfos!))
+            Assert.False(((RectTransform)buttons[1 + id].Transform).ScreenRect.Overlaps(screen), $"power-up {id} is not on offer but shows");
+
+        foreach (var (slot, owner) in new[] { (1, controller!.player2.colour), (4, controller.player1.colour) })
+        {
+            var button = buttons[1 + PowerUp.selectedPowerUpInfos![slot]];
+            var stamp = button.GameObject.GetComponentsInChildren<Image>().Single(i => i.GameObject.name == PowerUp.takenTemplateName);
+            var sr = ((RectTransform)stamp.Transform).ScreenRect;
+            Color32 o = owner;
+            int tinted = shot.ColoursIn(sr).Count(c => Math.Abs(c.r - o.r) < 24 && Math.Abs(c.g - o.g) < 24 && Math.Abs(c.b - o.b) < 24);
+            Assert.True(tinted > sr.width * sr.height * 0.2f, $"the taken mark of slot {slot} is not in its owner's colour ({tinted} pixels)");
+        }
+    }
+}
