@@ -199,7 +199,7 @@ public partial class Attaboy : PopupManager.Popup
     }
 
     /// <summary>Stops the banner where it is (developer screenshots): every sequence holds still.</summary>
-    internal void Freeze()
+    public void Freeze()
     {
         foreach (var r in new[] { glowRoutine, imageRoutine, bestRoutine, bestGlowRoutine, timerRoutine })
             if (r != null) r.speed = 0;

@@ -10,13 +10,15 @@ public partial class BestWord
     public const int sparkleCount = 12;
     public static readonly Vector2 glowSize = new(1000, 1000);
 
-    private static Sprite? cardSprite, glowSprite, sparkleSprite;
+    private static Sprite? cardSprite, sparkleSprite;
     private static Sprite?[] labelSprites = new Sprite?[3];
+    private static Sprite?[] glowSprites = new Sprite?[3];
 
     private static void ResetTemplateStatics()
     {
-        cardSprite = glowSprite = sparkleSprite = null;
+        cardSprite = sparkleSprite = null;
         labelSprites = new Sprite?[3];
+        glowSprites = new Sprite?[3];
     }
 
     /// <summary>Registers the window's template once per run.</summary>
@@ -42,7 +44,7 @@ public partial class BestWord
         var root = PopupStyle.Centred(null, template, Vector2.Zero, new Vector2(800, 900));
 
         var glow = PopupStyle.Centred(root, "Glow", Vector2.Zero, glowSize).GameObject.AddComponent<Image>();
-        glow.sprite = Made(ref glowSprite, () => art.recordGlow, "record glow");
+        glow.sprite = GlowFor(Type.allTime);
         glow.raycastTarget = false;
 
         var panel = PopupStyle.Centred(root, "Panel", Vector2.Zero, new Vector2(PraiseArt.cardWidth, PraiseArt.cardHeight));
@@ -85,6 +87,13 @@ public partial class BestWord
             image.raycastTarget = false;
         }
         return root.GameObject;
+    }
+
+    /// <summary>The glow behind a record of that kind, in the kind's colour.</summary>
+    public static Sprite GlowFor(Type type)
+    {
+        int i = Math.Clamp((int)type, 0, 2);
+        return Made(ref glowSprites[i], () => PraiseArt.Pictures.recordGlows[i], "record glow " + (Type)i);
     }
 
     private static PraiseArt.Picture SparklePicture()

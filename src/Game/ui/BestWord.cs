@@ -81,6 +81,7 @@ public partial class BestWord : PopupManager.Popup
             Log.Error($"BestWord - the {template} window lacks its glow, panel or sparkles");
             return;
         }
+        glow.sprite = GlowFor(type);
         var panel = w.GetChild(1);
         var labels = panel.GetChild(0);
         for (int i = 0; i < labels.ChildCount; i++) labels.GetChild(i).GameObject.SetActive(i == (int)type);
@@ -139,7 +140,7 @@ public partial class BestWord : PopupManager.Popup
     }
 
     /// <summary>Stops the banner where it is (developer screenshots): every sequence holds still.</summary>
-    internal void Freeze()
+    public void Freeze()
     {
         if (panelRoutine != null) panelRoutine.speed = 0;
         if (glowRoutine != null) glowRoutine.speed = 0;

@@ -65,7 +65,7 @@ public static partial class PraiseArt
     };
 
     // Sizes in pixels of the finished pictures (about one per popup canvas unit).
-    public const float praiseEm = 170, bestEm = 96, labelEm = 78;
+    public const float praiseEm = 170, bestEm = 96, labelEm = 92;
     public const int cardWidth = 660, cardHeight = 250;
     private const int factor = 3;
 
@@ -74,7 +74,8 @@ public static partial class PraiseArt
     {
         public readonly Picture[] praise = new Picture[8];
         public readonly Picture[] glows = new Picture[8];
-        public Picture best = null!, bestGlow = null!, card = null!, recordGlow = null!;
+        public Picture best = null!, bestGlow = null!, card = null!;
+        public readonly Picture[] recordGlows = new Picture[3];
         public readonly Picture[] labels = new Picture[3];
     }
 
@@ -110,8 +111,12 @@ public static partial class PraiseArt
         set.best = Sticker(font, bestText, bestEm, bestLook, 0.05f);
         set.bestGlow = Glow(384, 160, bestLook.glow, 0, 0.7f);
         set.card = Card(cardWidth, cardHeight);
-        set.recordGlow = Glow(512, 512, recordLooks[2].glow, 24, 0.8f);
-        for (int i = 0; i < 3; i++) set.labels[i] = Sticker(font, recordLabels[i], labelEm, recordLooks[i], 0.05f);
+        for (int i = 0; i < 3; i++)
+        {
+            set.labels[i] = Sticker(font, recordLabels[i], labelEm, recordLooks[i], 0.05f);
+            // The bigger the record, the more rays.
+            set.recordGlows[i] = Glow(512, 512, recordLooks[i].glow, 16 + 4 * i, 0.8f);
+        }
         return set;
     }
 
