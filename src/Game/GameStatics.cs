@@ -62,5 +62,8 @@ public static class GameStatics
         Match.BoardSearch.ResetStatics();
         UI.Attaboy.ResetStatics();
         UI.BestWord.ResetStatics();
+        UI.Names.ResetStatics();
+        UI.Searching.ResetStatics();
+        Services.Reachability.ResetStatics();
     }
 }

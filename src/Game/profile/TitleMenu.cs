@@ -34,8 +34,8 @@ public partial class TitleMenu : PopupManager.Popup
     /// <summary>Spreads the portrait rigs of card icons apart in the world: each icon made in the run takes the next place.</summary>
     public static int offset = 1;
 
-    /// <summary>What the play button does; the opponent search takes it over.</summary>
-    public static Action play = PlayMatchDirectly;
+    /// <summary>What the play button does: the opponent search, which leads to the match.</summary>
+    public static Action play = Searching.Start;
 
     private static bool loadingLevelUp;
     // The part of a point of experience a frame earned but could not show yet.
@@ -49,7 +49,7 @@ public partial class TitleMenu : PopupManager.Popup
         nextUnlockMessage = null;
         shownMessage = false;
         offset = 1;
-        play = PlayMatchDirectly;
+        play = Searching.Start;
         loadingLevelUp = false;
         xpCarry = 0;
     }

@@ -7,7 +7,7 @@ namespace Wobblewords.Shell;
 /// <summary>
 /// The work that runs once per run, right after the first scene has loaded: the game's sounds and
 /// looks are registered, the word index builds its buckets on a worker, the 27 characters start
-/// loading and the popup manager makes itself; later services add their own start-up here.
+/// loading, the name lists load and the popup manager makes itself; later services add their own start-up here.
 /// </summary>
 public static class LoadTime
 {
@@ -33,6 +33,7 @@ public static class LoadTime
         GameAssets.RegisterAll();
         Match.JellyTemplates.RegisterAll();
         Dictionary.InitDictionaries();
+        UI.Names.InitNames();
         Characters.LoadCharacters();
         UI.Attaboy.LoadImages();
         UI.BestWord.Listen();
