@@ -15,7 +15,7 @@ public static class CommandLine
         "  --size WxH            window size in pixels (default 480x1040)\n" +
         "  --scene NAME          open this scene first, for development\n" +
         "  --frames N            quit after N frames\n" +
-        "  --screenshot PATH     save the last drawn frame as a PNG (folders are made as needed)\n" +
+        "  --screenshot PATH     save the last drawn frame as a PNG; PATH ends in .png (folders are made as needed)\n" +
         "  --data-dir DIR        where the profile is kept; WOBBLEWORDS_DATA_DIR does the same\n" +
         "                        (default $XDG_DATA_HOME/wobblewords, else ~/.local/share/wobblewords)\n" +
         "  --export-sounds DIR   write every game sound into DIR as a WAV file, then exit\n" +
@@ -70,9 +70,7 @@ public static class CommandLine
                 {
                     var value = Value();
                     if (value == null) return (null, "--frames needs a number of frames");
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
-                        return (null, $"--frames {value}: not a whole number");
-                    if (frames < 1) return (null, $"--frames {value}: must be at least 1");
+                    if (!TryParseFrames(value, out int frames, out string? why)) return (null, $"--frames {value}: {why}");
                     options.frames = frames;
                     break;
                 }
@@ -81,6 +79,9 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if ((options.screenshotPath = NonEmpty(Value())) == null) return (null, "--screenshot needs a file path");
+                    // The frame is written as PNG; a name promising another format would be a lie.
+                    if (!options.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return (null, $"--screenshot {options.screenshotPath}: the screenshot is a PNG, so the name must end in .png");
                     break;
                 case "--data-dir":
                     if ((options.dataDir = NonEmpty(Value())) == null) return (null, "--data-dir needs a folder");
@@ -96,6 +97,30 @@ public static class CommandLine
             }
         }
         return (options, null);
+    }
+
+    /// <summary>Reads a frame count: a whole number from 1 to <see cref="int.MaxValue"/>, each way out of it named.</summary>
+    public static bool TryParseFrames(string text, out int frames, out string? why)
+    {
+        frames = 0;
+        string digits = text.StartsWith('-') ? text[1..] : text;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit))
+        {
+            why = "not a whole number";
+            return false;
+        }
+        if (text.StartsWith('-') || digits.All(c => c == '0'))
+        {
+            why = "must be at least 1";
+            return false;
+        }
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out frames))
+        {
+            why = $"too large (at most {int.MaxValue})";
+            return false;
+        }
+        why = null;
+        return true;
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;

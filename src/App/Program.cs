@@ -1,3 +1,4 @@
+using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Raylib.Hosting;
 using Wobblewords.Engine.Scenes;
@@ -13,6 +14,9 @@ public static class Program
     public const int exitFailed = 1;
     public const int exitUsage = 2;
 
+    /// <summary>The log file's name in the data folder when --log does not name another.</summary>
+    public const string logFileName = "wobblewords.log";
+
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -21,41 +25,70 @@ public static class Program
         var (options, problem) = CommandLine.Parse(args);
         if (options == null)
         {
-            error.WriteLine($"wobblewords: {problem}");
-            error.WriteLine();
-            error.Write(CommandLine.usage);
+            Say(error, $"wobblewords: {problem}\n\n{CommandLine.usage}");
             return exitUsage;
         }
-        if (options.help)
-        {
-            output.Write(CommandLine.usage);
-            return exitOk;
-        }
+        if (options.help) return Say(output, CommandLine.usage) ? exitOk : exitFailed;
         if (options.exportSoundsDir != null) return GameSounds.ExportAll(options.exportSoundsDir);
 
         GameSetup.RegisterScenes();
         string scene = options.scene ?? GameSetup.firstScene;
         if (SceneManager.Find(scene) == null)
         {
-            error.WriteLine($"wobblewords: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.Scenes.Select(s => s.Name))}");
+            Say(error, $"wobblewords: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.Scenes.Select(s => s.Name))}\n");
             return exitUsage;
         }
         // Checked here as well as in the host, so that a machine without a display gets no log file either.
         if (!Display.IsAvailable())
         {
-            error.WriteLine(Display.missingMessage);
+            Say(error, Display.missingMessage + "\n");
             return exitFailed;
+        }
+        // Found out before the first frame, not after the last.
+        if (options.screenshotPath != null && !ScreenshotFile.CanWrite(options.screenshotPath, out var screenshotProblem))
+        {
+            Say(error, $"wobblewords: --screenshot {options.screenshotPath}: {screenshotProblem}\n");
+            return exitUsage;
         }
 
         // Without the option the store finds its folder itself (WOBBLEWORDS_DATA_DIR, then the XDG data folder).
         if (options.dataDir != null && !KeyValueStore.UseFolder(options.dataDir))
         {
-            error.WriteLine($"wobblewords: --data-dir {options.dataDir}: not a usable folder");
+            Say(error, $"wobblewords: --data-dir {options.dataDir}: not a usable folder\n");
             return exitUsage;
         }
         string dataDir = KeyValueStore.Folder;
-        using var logFile = new FileLogSink(options.logFile ?? Path.Combine(dataDir, "wobblewords.log"));
+        // The folder is made here, private, before the log or anything else writes into it.
+        if (!KeyValueStore.PrepareFolder(out var folderProblem))
+        {
+            string source = options.dataDir != null ? "--data-dir " + options.dataDir : "the data folder " + dataDir;
+            Say(error, $"wobblewords: {source}: {folderProblem}\n");
+            return exitUsage;
+        }
+        string logPath = options.logFile ?? Path.Combine(dataDir, logFileName);
+        if (options.logFile != null && KeyValueStore.IsStoreFile(options.logFile))
+        {
+            Say(error, $"wobblewords: --log {options.logFile}: that is one of the profile's own files; name another file for the log\n");
+            return exitUsage;
+        }
+
+        // One game per data folder: a second would truncate the first's log and race its saves.
+        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        {
+            case DataFolderLock.Outcome.heldByAnother:
+                Say(error, $"{Application.Names.Title} is already running with this profile\n");
+                return exitFailed;
+            case DataFolderLock.Outcome.failed:
+                Say(error, $"wobblewords: the data folder {dataDir}: {lockProblem}\n");
+                return exitUsage;
+        }
+        using var held = folderLock;
+        KeyValueStore.RemoveLeftoverTemporaryFiles();
+
+        using var logFile = new FileLogSink(logPath);
         Log.AddSink(logFile);
+        // From here Ctrl+C, SIGTERM and SIGHUP quit the way closing the window does, save included.
+        using var signals = QuitSignals.Install();
         try
         {
             Log.Info($"data folder {dataDir}");
@@ -72,17 +105,42 @@ public static class Program
                 SceneManager.LoadImmediately(scene);
                 LoadTime.Run();
             });
-            // Values set but not yet saved would be lost with the process, so quitting saves them.
-            if (KeyValueStore.HasUnsavedChanges && !KeyValueStore.Save())
-            {
-                Log.Error("the profile could not be saved on the way out");
-                return exitFailed;
-            }
-            return code;
+            return SaveOnTheWayOut() ? code : exitFailed;
         }
         finally
         {
             Log.RemoveSink(logFile);
+        }
+    }
+
+    /// <summary>
+    /// Values set but not yet saved would be lost with the process, so every way out saves them.
+    /// False, after an error line, when they could not be saved.
+    /// </summary>
+    public static bool SaveOnTheWayOut()
+    {
+        if (!KeyValueStore.HasUnsavedChanges) return true;
+        if (KeyValueStore.Save())
+        {
+            Log.Info("saved the values left unsaved on the way out");
+            return true;
+        }
+        Log.Error("the profile could not be saved on the way out");
+        return false;
+    }
+
+    // A message to the console; a console that cannot be written (a full device) is no reason to crash.
+    private static bool Say(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.Write(text);
+            writer.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            return false;
         }
     }
 }

@@ -59,7 +59,20 @@ public sealed class RaylibHost
     {
         if (!Display.IsAvailable())
         {
-            Console.Error.WriteLine(Display.missingMessage);
+            try
+            {
+                Console.Error.WriteLine(Display.missingMessage);
+            }
+            catch (IOException)
+            {
+                // the exit code still says it
+            }
+            return exitFailed;
+        }
+
+        if (options.screenshotPath != null && !ScreenshotFile.CanWrite(options.screenshotPath, out var why))
+        {
+            Log.Error($"cannot save the screenshot {options.screenshotPath}: {why}");
             return exitFailed;
         }
 

@@ -9,8 +9,10 @@ namespace Wobblewords.Engine.Storage;
 /// <summary>
 /// Text values by key, kept as one JSON file in the user's data folder and loaded on first use.
 /// <see cref="Save"/> writes a temporary file beside it, flushes it to disk and renames it over the
-/// old one, so a crash mid-save leaves the last good file; the file it replaces is kept as a backup.
-/// A file that cannot be read is never overwritten: it is first renamed aside with a timestamp.
+/// old one; before that rename the old file is copied to a temporary file of its own, flushed and
+/// renamed over the backup. So whenever the process dies, at least one of the file and its backup
+/// is complete. A file that cannot be read is never overwritten: it is first renamed aside with a
+/// timestamp. Temporary files carry the process id, so two processes never share one.
 /// Main thread only.
 /// </summary>
 public static class KeyValueStore
@@ -28,8 +30,20 @@ public static class KeyValueStore
     // The unreadable file could not be renamed aside when loading; the next save tries again first.
     private static bool unreadableStillInPlace;
 
-    /// <summary>Test hook: called once the temporary file is on disk; the save then stops as if the process had died.</summary>
-    internal static Action? crashAfterTempWritten;
+    /// <summary>The steps of a save, in order, for <see cref="dieAfter"/>.</summary>
+    public enum SaveStep
+    {
+        temporaryWritten,
+        backupWritten,
+        backupReplaced,
+        mainReplaced,
+    }
+
+    /// <summary>Test hook: called after each step of a save; true stops the save there as if the process had died.</summary>
+    internal static Func<SaveStep, bool>? dieAfter;
+
+    /// <summary>Test hook: the id temporary file names carry, the process's own by default.</summary>
+    internal static int processId = Environment.ProcessId;
 
     /// <summary>
     /// The folder in use: the one given to <see cref="UseFolder"/>, else the one the application's
@@ -40,7 +54,8 @@ public static class KeyValueStore
 
     public static string FilePath => Path.Combine(Folder, fileName);
     public static string BackupPath => FilePath + ".bak";
-    internal static string TempPath => FilePath + ".tmp";
+    internal static string TempPath => $"{FilePath}.{processId}.tmp";
+    internal static string BackupTempPath => $"{BackupPath}.{processId}.tmp";
 
     /// <summary>True when values were set or deleted since the last successful save.</summary>
     public static bool HasUnsavedChanges => dirty;
@@ -56,7 +71,7 @@ public static class KeyValueStore
         }
         catch (Exception e)
         {
-            Log.Error($"KeyValueStore - cannot use the folder \"{folder}\": {e.Message}");
+            Log.Error($"KeyValueStore - cannot use the folder \"{folder}\": {Clause(e.Message)}");
             return false;
         }
         if (dirty) Log.Warning($"KeyValueStore - switching to {full} drops values that were never saved");
@@ -108,34 +123,35 @@ public static class KeyValueStore
             }
 
             string temp = TempPath;
-            if (File.Exists(temp)) File.Delete(temp);
+            TryDelete(temp);
             using (var stream = new FileStream(temp, PrivateFile(FileMode.CreateNew)))
             {
                 stream.Write(Serialize(current));
                 stream.Flush(flushToDisk: true);
             }
-            if (crashAfterTempWritten != null)
-            {
-                crashAfterTempWritten();
-                return false;
-            }
+            if (Died(SaveStep.temporaryWritten)) return false;
 
-            KeepBackup(path);
+            if (!KeepBackup(path)) return false;
             File.Move(temp, path, overwrite: true);
+            if (Died(SaveStep.mainReplaced)) return false;
             dirty = false;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"KeyValueStore - could not save {path}: {e.GetType().Name}: {e.Message}. The values stay in memory.");
+            Log.Error($"KeyValueStore - could not save {path}: {e.GetType().Name}: {Clause(e.Message)}. The values stay in memory.");
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             return false;
         }
     }
 
+    private static bool Died(SaveStep step) => dieAfter?.Invoke(step) == true;
+
     /// <summary>
     /// Writes the value under <paramref name="key"/> to a file of its own beside the store, named
-    /// with <paramref name="label"/> and the time, so that it survives whatever replaces it.
+    /// with <paramref name="label"/> and the time, so that it survives whatever replaces it. A value
+    /// already kept in such a file (under any label) is not kept again: that file is named instead.
     /// </summary>
     public static bool KeepCopy(string key, string label, out string copyPath)
     {
@@ -144,24 +160,127 @@ public static class KeyValueStore
         try
         {
             EnsureFolder();
+            var bytes = new System.Text.UTF8Encoding(false).GetBytes(value);
+            var kept = ExistingCopy(SafeName(key), bytes);
+            if (kept != null)
+            {
+                copyPath = kept;
+                return true;
+            }
             copyPath = UniquePath(Folder, $"{SafeName(key)}-{SafeName(label)}-{Stamp()}", ".txt");
             using var stream = new FileStream(copyPath, PrivateFile(FileMode.CreateNew));
-            stream.Write(new System.Text.UTF8Encoding(false).GetBytes(value));
+            stream.Write(bytes);
             stream.Flush(flushToDisk: true);
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"KeyValueStore - could not keep a copy of \"{key}\" in {Folder}: {e.GetType().Name}: {e.Message}");
+            Log.Error($"KeyValueStore - could not keep a copy of \"{key}\" in {Folder}: {e.GetType().Name}: {Clause(e.Message)}");
             copyPath = "";
             return false;
         }
     }
 
+    // A copy of the same value made by an earlier run (every start that reads a bad value asks again).
+    private static string? ExistingCopy(string stem, byte[] bytes)
+    {
+        foreach (var candidate in Directory.EnumerateFiles(Folder, $"{stem}-*.txt").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                if (new FileInfo(candidate).Length == bytes.Length && File.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes)) return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // one that cannot be read is no copy to rely on
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the folder in use (private to the user) if it is missing and checks that files can be
+    /// written in it, before anything else writes there. False with the reason when it cannot be used.
+    /// </summary>
+    public static bool PrepareFolder(out string? problem)
+    {
+        problem = null;
+        string folder = Folder;
+        try
+        {
+            if (File.Exists(folder))
+            {
+                problem = "it is a file, not a folder";
+                return false;
+            }
+            EnsureFolder();
+        }
+        catch (Exception e)
+        {
+            problem = $"it cannot be made: {Clause(e.Message)}";
+            return false;
+        }
+        string probe = Path.Combine(folder, $".write-test.{processId}.tmp");
+        try
+        {
+            using (var stream = new FileStream(probe, PrivateFile(FileMode.Create))) stream.WriteByte(0);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = $"files cannot be written in it: {Clause(e.Message)}";
+            TryDelete(probe);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes temporary files that saves of earlier processes left behind when they died. Only for
+    /// the holder of the folder's <see cref="DataFolderLock"/>: no other process is saving then.
+    /// </summary>
+    public static void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var pattern in new[] { fileName + ".*.tmp", ".write-test.*.tmp" })
+                foreach (var file in Directory.EnumerateFiles(Folder, pattern)) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"KeyValueStore - could not clear old temporary files in {Folder}: {Clause(e.Message)}");
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="path"/> names one of the store's own files (the store, its backup,
+    /// their temporary files, the folder's lock), also by way of a symbolic link.
+    /// </summary>
+    public static bool IsStoreFile(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (File.Exists(full) && new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target) full = target.FullName;
+            if (!string.Equals(Path.GetDirectoryName(full), Folder, StringComparison.Ordinal)) return false;
+            string name = Path.GetFileName(full);
+            return name == fileName || name.StartsWith(fileName + ".", StringComparison.Ordinal) || name == DataFolderLock.fileName;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A message as a clause to go on with: without the full stop most system messages end with.</summary>
+    internal static string Clause(string message) => message.TrimEnd().TrimEnd('.');
+
     internal static void ResetStatics()
     {
         folderOverride = null;
-        crashAfterTempWritten = null;
+        dieAfter = null;
+        processId = Environment.ProcessId;
         ForgetLoaded();
     }
 
@@ -250,12 +369,24 @@ public static class KeyValueStore
         }
         catch (Exception e)
         {
-            problem = $"{e.GetType().Name}: {e.Message}";
+            problem = $"{e.GetType().Name}: {Clause(e.Message)}";
             return FileState.failed;
         }
+        return Parse(bytes, out loaded, out problem);
+    }
+
+    private static readonly byte[] byteOrderMark = { 0xEF, 0xBB, 0xBF };
+
+    private static FileState Parse(byte[] bytes, out Dictionary<string, string>? loaded, out string? problem)
+    {
+        loaded = null;
+        problem = null;
+        // Editors may put a byte-order mark in front of the text; it is no damage.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(byteOrderMark)) text = text[byteOrderMark.Length..];
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"it holds a JSON {document.RootElement.ValueKind}, not an object";
@@ -276,7 +407,7 @@ public static class KeyValueStore
         }
         catch (Exception e)
         {
-            problem = e.Message;
+            problem = Clause(e.Message);
             return FileState.unreadable;
         }
     }
@@ -294,19 +425,46 @@ public static class KeyValueStore
         return buffer.ToArray();
     }
 
-    private static void KeepBackup(string path)
+    // The file about to be replaced becomes the backup, by way of a flushed temporary copy renamed
+    // into place, so the backup is never half written. A file that no longer reads (damaged since it
+    // was loaded) does not replace a good backup. False only when the save must stop (a test's death).
+    private static bool KeepBackup(string path)
     {
-        if (!File.Exists(path)) return;
-        string backup = BackupPath;
+        byte[] old;
         try
         {
-            File.Copy(path, backup, overwrite: true);
-            MakePrivate(backup);
+            if (!File.Exists(path)) return true;
+            old = File.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"KeyValueStore - could not read {path} to keep it as the backup: {Clause(e.Message)}");
+            return true;
+        }
+        if (Parse(old, out _, out var problem) != FileState.read)
+        {
+            Log.Warning($"KeyValueStore - {path} no longer reads ({problem}), so the backup is left as it was");
+            return true;
+        }
+        string backup = BackupPath, temp = BackupTempPath;
+        try
+        {
+            TryDelete(temp);
+            using (var stream = new FileStream(temp, PrivateFile(FileMode.CreateNew)))
+            {
+                stream.Write(old);
+                stream.Flush(flushToDisk: true);
+            }
+            if (Died(SaveStep.backupWritten)) return false;
+            File.Move(temp, backup, overwrite: true);
+            return !Died(SaveStep.backupReplaced);
         }
         catch (Exception e)
         {
             // The new file is complete on disk; losing one generation of backup is not worth the save.
-            Log.Warning($"KeyValueStore - could not keep the backup {backup}: {e.Message}");
+            Log.Warning($"KeyValueStore - could not keep the backup {backup}: {Clause(e.Message)}");
+            TryDelete(temp);
+            return true;
         }
     }
 
@@ -321,7 +479,7 @@ public static class KeyValueStore
         }
         catch (Exception e)
         {
-            Log.Error($"KeyValueStore - could not move {path} aside: {e.Message}");
+            Log.Error($"KeyValueStore - could not move {path} aside: {Clause(e.Message)}");
             return null;
         }
     }

@@ -69,10 +69,12 @@ public static partial class SaveData
         switch (result.Status)
         {
             case JsonReadStatus.read:
+                ClampToRanges(result.Record!);
                 return result.Record!;
             case JsonReadStatus.readWithUnknownMembers:
                 // Probably written by a newer version: keep what we understand, and the rest in a copy.
                 KeepAside("unrecognised", $"the saved profile holds members this version does not know ({result.Problem}); they are dropped at the next save");
+                ClampToRanges(result.Record!);
                 return result.Record!;
             case JsonReadStatus.unreadable:
                 KeepAside("unreadable", $"the saved profile could not be read ({result.Problem}); starting a fresh profile");

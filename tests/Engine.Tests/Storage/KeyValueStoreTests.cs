@@ -151,27 +151,101 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("older", KeyValueStore.GetString("SaveData"));
     }
 
-    [Fact]
-    public void A_save_that_dies_between_the_temporary_file_and_the_rename_leaves_the_last_good_file()
+    // What is on disk when a save of "third" dies after each step, with "second" in the file and
+    // "first" in its backup: (main, backup) as read alone, null when that file is absent.
+    public static TheoryData<KeyValueStore.SaveStep, string, string> DeathsMidSave => new()
     {
-        KeyValueStore.SetString("SaveData", "good");
+        { KeyValueStore.SaveStep.temporaryWritten, "second", "first" },
+        { KeyValueStore.SaveStep.backupWritten, "second", "first" },
+        { KeyValueStore.SaveStep.backupReplaced, "second", "second" },
+        { KeyValueStore.SaveStep.mainReplaced, "third", "second" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeathsMidSave))]
+    public void A_save_that_dies_after_any_step_leaves_both_the_file_and_its_backup_complete(KeyValueStore.SaveStep step, string main, string backup)
+    {
+        KeyValueStore.SetString("SaveData", "first");
+        Assert.True(KeyValueStore.Save());
+        KeyValueStore.SetString("SaveData", "second");
         Assert.True(KeyValueStore.Save());
 
-        KeyValueStore.SetString("SaveData", "half written");
-        KeyValueStore.crashAfterTempWritten = () => { };
+        // The dying process has an id of its own, as a real one would.
+        KeyValueStore.processId = 4_000_001;
+        KeyValueStore.SetString("SaveData", "third");
+        KeyValueStore.dieAfter = s => s == step;
         Assert.False(KeyValueStore.Save());
-        Assert.True(File.Exists(KeyValueStore.TempPath));
 
+        Assert.Equal(main, ValueIn(MainFile));
+        Assert.Equal(backup, ValueIn(KeyValueStore.BackupPath));
         Restart();
-        Assert.Equal("good", KeyValueStore.GetString("SaveData"));
+        Assert.Equal(main, KeyValueStore.GetString("SaveData"));
         Assert.Empty(Problems);
 
-        // The stale temporary file does not get in the way of the next save.
-        KeyValueStore.SetString("SaveData", "better");
+        // The holder of the folder clears what the dead process left; the next save goes through.
+        KeyValueStore.RemoveLeftoverTemporaryFiles();
+        Assert.Equal(new[] { "store.json", "store.json.bak" }, temp.Names());
+        KeyValueStore.SetString("SaveData", "fourth");
         Assert.True(KeyValueStore.Save());
-        Assert.False(File.Exists(KeyValueStore.TempPath));
+        Assert.Equal(("fourth", main), (ValueIn(MainFile), ValueIn(KeyValueStore.BackupPath)));
+    }
+
+    // The value "SaveData" in a store file read on its own, as the next run would; null when unreadable or absent.
+    private static string? ValueIn(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+            return document.RootElement.GetProperty("SaveData").GetString();
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    [Fact]
+    public void A_file_damaged_since_it_was_loaded_does_not_replace_a_good_backup()
+    {
+        KeyValueStore.SetString("SaveData", "first");
+        KeyValueStore.Save();
+        KeyValueStore.SetString("SaveData", "second");
+        KeyValueStore.Save();
+        File.WriteAllText(MainFile, "{\"SaveData\":\"sec"); // damaged behind our back
+
+        KeyValueStore.SetString("SaveData", "third");
+        Assert.True(KeyValueStore.Save());
+        Assert.Equal(("third", "first"), (ValueIn(MainFile), ValueIn(KeyValueStore.BackupPath)));
+        Assert.Contains(Problems, e => e.Level == LogLevel.warning && e.Line.Contains("no longer reads"));
+    }
+
+    [Fact]
+    public void Temporary_files_carry_the_process_id_so_two_processes_never_share_one()
+    {
+        KeyValueStore.processId = 4_000_002;
+        Assert.EndsWith("store.json.4000002.tmp", KeyValueStore.TempPath);
+        Assert.EndsWith("store.json.bak.4000002.tmp", KeyValueStore.BackupTempPath);
+        // Another process's temporary file, still being written, is left alone by a save.
+        File.WriteAllText(temp.File("store.json.4000003.tmp"), "{\"SaveData\":\"oth");
+        KeyValueStore.SetString("k", "v");
+        Assert.True(KeyValueStore.Save());
+        Assert.Equal(new[] { "store.json", "store.json.4000003.tmp" }, temp.Names());
+    }
+
+    [Theory]
+    [InlineData("a byte-order mark", true)]
+    [InlineData("a byte-order mark before a file cut short", false)]
+    public void A_byte_order_mark_at_the_start_of_the_file_is_no_damage(string what, bool whole)
+    {
+        string json = whole ? "{\"SaveData\":\"kept\"}" : "{\"SaveData\":\"ke";
+        File.WriteAllBytes(MainFile, new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes(json)).ToArray());
         Restart();
-        Assert.Equal("better", KeyValueStore.GetString("SaveData"));
+
+        Assert.True((whole ? "kept" : "") == KeyValueStore.GetString("SaveData"), what);
+        Assert.Equal(whole, File.Exists(MainFile));
+        if (whole) Assert.Empty(Problems);
+        else Assert.Single(Directory.GetFiles(temp.path, "store-unreadable-*.json"));
     }
 
     [Fact]
@@ -212,18 +286,29 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_of_a_value_is_kept_in_a_private_file_of_its_own()
+    public void A_copy_of_a_value_is_kept_in_a_private_file_of_its_own_once_per_distinct_content()
     {
         KeyValueStore.SetString("SaveData", "{broken");
+        Assert.True(KeyValueStore.Save());
         Assert.True(KeyValueStore.KeepCopy("SaveData", "unreadable", out var first));
-        Assert.True(KeyValueStore.KeepCopy("SaveData", "unreadable", out var second));
-
-        Assert.NotEqual(first, second); // a second copy in the same second does not replace the first
         Assert.Equal(temp.path, Path.GetDirectoryName(first));
         Assert.StartsWith("SaveData-unreadable-", Path.GetFileName(first));
         Assert.Equal("{broken", File.ReadAllText(first));
-        Assert.Equal("{broken", File.ReadAllText(second));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(first));
+
+        // Every start that reads the same bad value asks again, in this run or a later one, under any label.
+        Assert.True(KeyValueStore.KeepCopy("SaveData", "unreadable", out var again));
+        Restart();
+        Assert.True(KeyValueStore.KeepCopy("SaveData", "unrecognised", out var later));
+        Assert.Equal((first, first), (again, later));
+        Assert.Single(Directory.GetFiles(temp.path, "SaveData-*.txt"));
+
+        // Another content is another copy, even within the same second.
+        KeyValueStore.SetString("SaveData", "{broken too");
+        Assert.True(KeyValueStore.KeepCopy("SaveData", "unreadable", out var other));
+        Assert.NotEqual(first, other);
+        Assert.Equal("{broken too", File.ReadAllText(other));
+        Assert.Equal("{broken", File.ReadAllText(first));
 
         Assert.False(KeyValueStore.KeepCopy("absent", "unreadable", out _));
     }

@@ -11,6 +11,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--size", "600x900" }, 600, 900, 0, null)]
     [InlineData(new[] { "--size=720X1560", "--frames=12" }, 720, 1560, 12, null)]
     [InlineData(new[] { "--frames", "30", "--scene", "Start" }, 480, 1040, 30, "Start")]
+    [InlineData(new[] { "--frames", "2147483647" }, 480, 1040, int.MaxValue, null)]
     [InlineData(new[] { "--size", "120x8192" }, 120, 8192, 0, null)]
     public void GoodCommandLinesAreRead(string[] args, int width, int height, int frames, string? scene)
     {
@@ -24,9 +25,9 @@ public sealed class CommandLineTests
     {
         var (options, _) = CommandLine.Parse(new[]
         {
-            "--screenshot", "out/a.png", "--data-dir", "d", "--export-sounds", "s", "--log", "l.txt", "--verbose",
+            "--screenshot", "out/a.PNG", "--data-dir", "d", "--export-sounds", "s", "--log", "l.txt", "--verbose",
         });
-        Assert.Equal(("out/a.png", "d", "s", "l.txt", true),
+        Assert.Equal(("out/a.PNG", "d", "s", "l.txt", true),
             (options!.screenshotPath, options.dataDir, options.exportSoundsDir, options.logFile, options.verbose));
     }
 
@@ -43,7 +44,15 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "ten" }, "--frames ten: not a whole number")]
     [InlineData(new[] { "--frames", "1.5" }, "--frames 1.5: not a whole number")]
     [InlineData(new[] { "--frames", "0" }, "--frames 0: must be at least 1")]
-    [InlineData(new[] { "--frames", "99999999999" }, "--frames 99999999999: not a whole number")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames -1: must be at least 1")]
+    [InlineData(new[] { "--frames=-30" }, "--frames -30: must be at least 1")]
+    [InlineData(new[] { "--frames", "000" }, "--frames 000: must be at least 1")]
+    [InlineData(new[] { "--frames", "2147483648" }, "--frames 2147483648: too large (at most 2147483647)")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames 99999999999: too large (at most 2147483647)")]
+    [InlineData(new[] { "--frames", "-" }, "--frames -: not a whole number")]
+    [InlineData(new[] { "--frames", "+5" }, "--frames +5: not a whole number")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot shot.jpg: the screenshot is a PNG, so the name must end in .png")]
+    [InlineData(new[] { "--screenshot", "shot" }, "--screenshot shot: the screenshot is a PNG, so the name must end in .png")]
     [InlineData(new[] { "--frames", "--size", "480x1040" }, "--frames needs a number")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
