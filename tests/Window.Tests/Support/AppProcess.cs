@@ -31,16 +31,23 @@ public static class AppProcess
     /// contains none of <paramref name="expectErrors"/>.
     /// </summary>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
+        params string[] expectErrors) => Run(args, "dotnet", environment, timeoutSeconds, expectErrors);
+
+    /// <summary>
+    /// As above, with <paramref name="program"/> started instead of dotnet (a shell that redirects
+    /// the App's output, say); the arguments are then all its own, the App's path included.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, string program, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120,
         params string[] expectErrors)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(AppDll);
+        if (program == "dotnet") start.ArgumentList.Add(AppDll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment != null)
         {
