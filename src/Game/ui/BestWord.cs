@@ -34,7 +34,7 @@ public partial class BestWord : PopupManager.Popup
     private static bool listening;
 
     // The running sequences, for tests.
-    internal Co.Routine? panelRoutine, glowRoutine;
+    internal Co.Routine? panelRoutine, glowRoutine, timerRoutine;
     private readonly List<Co.Routine> sparkleRoutines = new();
 
     internal static void ResetStatics()
@@ -120,6 +120,8 @@ public partial class BestWord : PopupManager.Popup
             .Animate(0.2f, e => Scale(panel, 1 - e), Co.Ease.In)
             .Then(CloseSelf)
             .Start();
+        // As with the praise: a broken animation must never hold up the popups behind it.
+        timerRoutine = new Co.Routine().Wait(stay + Attaboy.closeMargin).Then(CloseSelf).Start();
     }
 
     /// <summary>Three sparkles in four swell and fade once, each at its own moment.</summary>
@@ -144,6 +146,7 @@ public partial class BestWord : PopupManager.Popup
     {
         if (panelRoutine != null) panelRoutine.speed = 0;
         if (glowRoutine != null) glowRoutine.speed = 0;
+        if (timerRoutine != null) timerRoutine.speed = 0;
         foreach (var r in sparkleRoutines) r.speed = 0;
     }
 

@@ -123,7 +123,7 @@ public sealed class AttaboyTests : IDisposable
     {
         LoadAll();
         ShowPraise(5, best);
-        Assert.Equal(stays, TimeToClose(), 1);
+        Assert.InRange(TimeToClose() - stays, -0.05f, 0.05f);
         // Then the manager's fade, and the screen is free again.
         Assert.True(host.RunUntil(() => !PopupManager.popupShowing, 60));
     }
@@ -157,7 +157,7 @@ public sealed class AttaboyTests : IDisposable
         // The glow freezes fully lit, so the banner never sees it fade.
         praise.glowRoutine!.Stop();
         float stays = TimeToClose();
-        Assert.Equal(praise.Duration + Attaboy.closeMargin, stays, 1);
+        Assert.InRange(stays - (praise.Duration + Attaboy.closeMargin), -0.05f, 0.05f);
         Assert.True(host.RunUntil(() => Manager.currentPopup == next, 60));
     }
 

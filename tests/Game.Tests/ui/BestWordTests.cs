@@ -79,8 +79,21 @@ public sealed class BestWordTests : IDisposable
         Assert.All(shining, i => Assert.Equal(-1, i.material!.GetTextureOffset(ShineWipe.textureName).X, 3));
         float shownAt = Time.TimeSinceLevelLoad - 0.95f;
         Assert.True(host.RunUntil(() => Manager.closing, 300));
-        Assert.Equal(BestWord.stay, Time.TimeSinceLevelLoad - shownAt, 1);
+        Assert.InRange(Time.TimeSinceLevelLoad - shownAt - BestWord.stay, -0.05f, 0.05f);
         Assert.True(host.RunUntil(() => !PopupManager.popupShowing, 60));
+    }
+
+    [Fact]
+    public void ABrokenAnimationCannotHoldUpTheQueue()
+    {
+        var record = ShowRecord(BestWord.Type.weekly);
+        var next = new Popups.SingleButtonNoTitle { message = "after" };
+        PopupManager.AddToQueue(next);
+        record.panelRoutine!.Stop();
+        float shownAt = Time.TimeSinceLevelLoad;
+        Assert.True(host.RunUntil(() => Manager.closing, 600));
+        Assert.InRange(Time.TimeSinceLevelLoad - shownAt - (BestWord.stay + Attaboy.closeMargin), -0.05f, 0.05f);
+        Assert.True(host.RunUntil(() => Manager.currentPopup == next, 60));
     }
 
     [Fact]
