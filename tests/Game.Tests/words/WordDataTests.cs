@@ -39,6 +39,37 @@ public class WordDataTests
             Assert.DoesNotContain(slur, words);
     }
 
+    // one word of each source of the list, and the spellings players type every day
+    [Theory]
+    [InlineData("HOUSE")] // the common and US lists
+    [InlineData("COLOUR"), InlineData("HONOUR"), InlineData("CENTRE"), InlineData("THEATRE"),
+     InlineData("REALISE"), InlineData("CHEQUE"), InlineData("DEFENCE"), InlineData("TRAVELLING"),
+     InlineData("JEWELLERY")] // British
+    [InlineData("EXORCIZE")] // British with -ize
+    [InlineData("YOGOURT")] // Canadian
+    [InlineData("HOTLINE"), InlineData("OFFLINE")] // second spellings of the variant lists
+    [InlineData("CAFE"), InlineData("FIANCE"), InlineData("CLICHE"), InlineData("ENTREE")] // accents removed
+    [InlineData("TECH"), InlineData("INTRO"), InlineData("DONUT"), InlineData("MEDS"), InlineData("SNUCK")] // curated everyday words
+    [InlineData("OK"), InlineData("MRS")] // built-in words the rules alone would refuse
+    public void The_list_accepts(string word) => Assert.Equal((true, true), Lookups(word));
+
+    [Theory]
+    [InlineData("DIDN"), InlineData("WOULDN"), InlineData("DOESN"), InlineData("ISN")] // contraction fragments
+    [InlineData("AWOL"), InlineData("PWN"), InlineData("SSH")] // abbreviations
+    [InlineData("CS"), InlineData("EM"), InlineData("XI")] // letter names and plurals
+    [InlineData("NIGGA"), InlineData("HONKIE"), InlineData("FAGGOT"), InlineData("SQUAW")] // slurs
+    [InlineData("ANALYTICALALLY")] // a misspelling of the variant lists
+    [InlineData("CAFÉ"), InlineData("COLOR'S")] // only capitals A to Z
+    public void The_list_keeps_out(string word) => Assert.Equal((false, false), Lookups(word));
+
+    /// <summary>The bucket lookup and the whole-list test of the real list, which must agree.</summary>
+    private static (bool bucket, bool wholeList) Lookups(string word)
+    {
+        using var host = new HeadlessHost();
+        WordIndex.Load(host, null);
+        return (Dictionary.Contains(word), Dictionary.ContainsInterpret(word, out _));
+    }
+
     [Fact]
     public void The_real_list_loads_on_a_worker_and_answers()
     {
