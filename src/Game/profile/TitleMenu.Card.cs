@@ -13,6 +13,8 @@ public partial class TitleMenu
 {
     /// <summary>Experience the count-up shows per second.</summary>
     public const float countUpRate = 4000;
+    /// <summary>The most frame time one step of the count-up takes into account.</summary>
+    public const float longestFrame = 0.1f;
     public const float barMinWidth = PlayerCard.barMinWidth;
     public const float barMaxWidth = PlayerCard.barWidth;
     public const float barHeight = PlayerCard.barHeight;
@@ -172,11 +174,13 @@ public partial class TitleMenu
     /// The counter after one frame of <paramref name="deltaTime"/> climbing towards
     /// <paramref name="goal"/>: the part of a point a frame earns is carried to the next, so the
     /// count-up moves at any frame rate, and it stops on the goal rather than past it or beyond an int.
+    /// A frame longer than <see cref="longestFrame"/> counts as that long.
     /// </summary>
     public static int Advance(int counter, int goal, float deltaTime)
     {
         if (counter >= goal) return counter;
-        if (float.IsFinite(deltaTime) && deltaTime > 0) xpCarry += deltaTime * countUpRate;
+        // a frame that stalled (a load, a window drag) counts as a short one, so the count never jumps
+        if (float.IsFinite(deltaTime) && deltaTime > 0) xpCarry += Math.Min(deltaTime, longestFrame) * countUpRate;
         long whole = (long)MathF.Floor(xpCarry);
         if (whole <= 0) return counter;
         xpCarry -= whole;

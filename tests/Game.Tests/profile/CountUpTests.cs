@@ -38,6 +38,9 @@ public sealed class CountUpTests : IDisposable
         Assert.Equal(int.MaxValue, counter);
     }
 
+    [Fact]
+    public void AStalledFrameCountsAsAShortOne() => Assert.Equal(400, TitleMenu.Advance(0, 100_000, 2.5f));
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(-1f)]
