@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
@@ -216,6 +215,5 @@ public sealed class AttaboyTests : IDisposable
         host.RunFor(3f);
         Assert.False(PopupManager.popupShowing);
         Assert.DoesNotContain(host.LogLines, l => l.Contains("stopped animation", StringComparison.Ordinal));
-        _ = Vector3.Zero;
     }
 }
