@@ -3,11 +3,12 @@ namespace Wobblewords.Shell;
 /// <summary>The game's entry point for hosts: the scenes of the build, in build order, and the one to open first.</summary>
 public static class GameSetup
 {
-    public const string firstScene = StartScene.sceneName;
+    public const string firstScene = SplashScene.sceneName;
 
     /// <summary>Registers every scene once; calling it again adds nothing.</summary>
     public static void RegisterScenes()
     {
+        Add(SplashScene.sceneName, SplashScene.Build);
         Add(StartScene.sceneName, StartScene.Build);
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);

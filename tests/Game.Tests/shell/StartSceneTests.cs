@@ -13,14 +13,14 @@ public sealed class StartSceneTests : IDisposable
     private StartSceneController Load()
     {
         GameSetup.RegisterScenes();
-        Assert.True(host.LoadScene(GameSetup.firstScene));
+        Assert.True(host.LoadScene(StartScene.sceneName));
         return GameObject.FindObjectOfType<StartSceneController>()!;
     }
 
     private static float Settled(StartSceneController c) => StartScene.SettledAfter(c.jellies.Count) + 0.1f;
 
     [Fact]
-    public void RegisteringTwiceKeepsOneStartSceneFirstInTheBuild()
+    public void RegisteringTwiceKeepsOneOfEachSceneWithTheSplashFirstInTheBuild()
     {
         GameSetup.RegisterScenes();
         GameSetup.RegisterScenes();
