@@ -29,7 +29,18 @@ public static class Program
             return exitUsage;
         }
         if (options.help) return Say(output, CommandLine.usage) ? exitOk : exitFailed;
-        if (options.exportSoundsDir != null) return GameSounds.ExportAll(options.exportSoundsDir);
+        if (options.exportSoundsDir != null)
+        {
+            try
+            {
+                return GameSounds.ExportAll(options.exportSoundsDir);
+            }
+            catch (IOException)
+            {
+                // the sounds are written; only the list of them could not be printed (a full device)
+                return exitFailed;
+            }
+        }
 
         GameSetup.RegisterScenes();
         string scene = options.scene ?? GameSetup.firstScene;

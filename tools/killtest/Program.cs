@@ -45,14 +45,15 @@ public static class Program
 
     private static int Trials(int trials, string folder, int maxDelayMs)
     {
-        Directory.CreateDirectory(folder);
+        // The saver makes the folder, private, as the game does.
         var random = new Random(2027);
-        int mainGood = 0, backupGood = 0, bothGood = 0, neitherGood = 0, backupEmpty = 0, tempsLeft = 0, noBackupYet = 0;
+        int mainGood = 0, backupGood = 0, bothGood = 0, neitherGood = 0, backupEmpty = 0, midSave = 0, noBackupYet = 0;
         long lastXp = 0, wentBack = 0;
         Console.WriteLine($"killtest: {trials} trials in {folder}, kills from 0 to {maxDelayMs} ms after the saver's first save");
         for (int trial = 1; trial <= trials; trial++)
         {
             using var saver = StartSaver(folder);
+            int id = saver.Id;
             string? ready = saver.StandardOutput.ReadLine();
             if (ready != "ready")
             {
@@ -68,7 +69,8 @@ public static class Program
             long? backup = GoodXp(backupPath);
             if (File.Exists(backupPath) && new FileInfo(backupPath).Length == 0) backupEmpty++;
             if (!File.Exists(backupPath)) noBackupYet++;
-            tempsLeft += Directory.GetFiles(folder, "store.json*.tmp").Length;
+            // a temporary file of the killed saver: the kill landed inside a save
+            if (Directory.GetFiles(folder, $"store.json*.{id}.tmp").Length > 0) midSave++;
             if (main != null) mainGood++;
             if (backup != null) backupGood++;
             if (main != null && backup != null) bothGood++;
@@ -88,7 +90,7 @@ public static class Program
         Console.WriteLine($"both complete:                            {bothGood}");
         Console.WriteLine($"a good profile left (file or backup):     {trials - neitherGood}");
         Console.WriteLine($"neither good:                             {neitherGood}");
-        Console.WriteLine($"temporary files found after the kills:    {tempsLeft} (cleared by the next start)");
+        Console.WriteLine($"kills inside a save (its temporary file left): {midSave}");
         Console.WriteLine($"profile older than after the trial before: {wentBack}");
         Console.WriteLine($"profile saved so far: xp {lastXp}");
         return neitherGood == 0 ? 0 : 1;

@@ -113,6 +113,12 @@ public sealed class AppFaultTests : IDisposable
         var result = RunInShell(">/dev/full", "--help");
         Assert.Equal(1, result.ExitCode);
         Assert.Equal("", result.Error);
+
+        // The sounds are written; only their list could not be printed.
+        var export = RunInShell(">/dev/full", "--export-sounds", temp["sounds"]);
+        Assert.Equal(1, export.ExitCode);
+        Assert.DoesNotContain("Unhandled", export.Error);
+        Assert.NotEmpty(Directory.GetFiles(temp["sounds"], "*.wav"));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed partial class RunningApp : IDisposable
         this.logFile = logFile;
         // A shell that started this test in the background may have left SIGINT ignored, and an
         // ignored signal stays ignored across exec: env puts the three quit signals back to default.
-        var start = new ProcessStartInfo(File.Exists("/usr/bin/env") ? "/usr/bin/env" : "dotnet")
+        var start = new ProcessStartInfo(EnvResetsSignals.Value ? "/usr/bin/env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -46,6 +46,26 @@ public sealed partial class RunningApp : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
     }
+
+    // GNU env since coreutils 8.31 can put signals back to default before it runs a program.
+    private static readonly Lazy<bool> EnvResetsSignals = new(() =>
+    {
+        if (!File.Exists("/usr/bin/env")) return false;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("/usr/bin/env", new[] { "--default-signal=INT", "true" })
+            {
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
 
     public int Id => process.Id;
 
