@@ -244,7 +244,8 @@ public static class KeyValueStore
         try
         {
             if (!Directory.Exists(Folder)) return;
-            foreach (var pattern in new[] { fileName + ".*.tmp", ".write-test.*.tmp" })
+            // store.json.tmp is what saves made before temporary files carried the process id
+            foreach (var pattern in new[] { fileName + ".*.tmp", fileName + ".tmp", ".write-test.*.tmp" })
                 foreach (var file in Directory.EnumerateFiles(Folder, pattern)) TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

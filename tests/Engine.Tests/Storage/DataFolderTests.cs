@@ -125,7 +125,7 @@ public sealed class DataFolderTests : IDisposable
     public void Leftover_temporary_files_go_and_everything_else_stays()
     {
         Assert.True(KeyValueStore.UseFolder(temp.path));
-        foreach (var name in new[] { "store.json", "store.json.bak", "store.json.17.tmp", "store.json.bak.17.tmp", ".write-test.17.tmp", "notes.tmp", "SaveData-unreadable-1.txt" })
+        foreach (var name in new[] { "store.json", "store.json.bak", "store.json.17.tmp", "store.json.bak.17.tmp", "store.json.tmp", ".write-test.17.tmp", "notes.tmp", "SaveData-unreadable-1.txt" })
             File.WriteAllText(temp.File(name), "x");
         KeyValueStore.RemoveLeftoverTemporaryFiles();
         Assert.Equal(new[] { "SaveData-unreadable-1.txt", "notes.tmp", "store.json", "store.json.bak" }, temp.Names());
