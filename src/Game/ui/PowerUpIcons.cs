@@ -159,15 +159,15 @@ public static class PowerUpIcons
 
     private static Layer[] ExtraTurn()
     {
-        // a loop that nearly closes, its head at the top, round the "+1"
-        float r = 0.6f, t = 0.11f;
-        var head = new Vector2(MathF.Cos(1.25f), MathF.Sin(1.25f)) * r;
-        var tangent = new Vector2(MathF.Sin(1.25f), -MathF.Cos(1.25f));
+        // a loop round the "+1" that comes back on itself, its head chasing its tail
+        float r = 0.6f, t = 0.11f, end = 1.0f, start = 2.05f;
+        var head = new Vector2(MathF.Cos(end), MathF.Sin(end)) * r;
+        var along = new Vector2(-MathF.Sin(end), MathF.Cos(end));
         var normal = Vector2.Normalize(head);
-        Vector2[] tip = [head + normal * 0.26f, head - normal * 0.26f, head + tangent * 0.3f];
+        Vector2[] tip = [head + normal * 0.25f - along * 0.04f, head - normal * 0.25f - along * 0.04f, head + along * 0.3f];
         return
         [
-            new(p => MathF.Min(Arc(p, Vector2.Zero, r, t, 1.25f + 0.5f, 1.25f + 2 * MathF.PI - 0.05f),
+            new(p => MathF.Min(Arc(p, Vector2.Zero, r, t, start, end + 2 * MathF.PI),
                 Icons.RoundedPolygon(p, CounterClockwise(tip), 0.04f)), white),
             new(p => Glyphs(p, "+1", new Vector2(-0.02f, -0.02f), 0.5f), gold),
         ];

@@ -16,9 +16,10 @@ public static class PowerUpTemplate
     public const string viewBoardLabel = "View board";
     public const string takenLabel = "TAKEN";
 
-    /// <summary>One offer's button, in popup canvas units.</summary>
+    /// <summary>One offer's button, in popup canvas units, in a tall window; a wide one shows them bigger.</summary>
     public static readonly Vector2 offerSize = new(318, 300);
     public const float iconSize = 176;
+    public const float wideScale = 1.22f;
     public const float offerGap = 26;
     public const float titleHeight = 84;
 
@@ -33,7 +34,10 @@ public static class PowerUpTemplate
     /// <summary>The offer window: a title, the grid of offers, and the view-board button under it.</summary>
     public static GameObject Offer()
     {
-        int columns = Brix.Aspect.isLandscape ? 3 : 2;
+        bool wide = Brix.Aspect.isLandscape;
+        int columns = wide ? 3 : 2;
+        float k = wide ? wideScale : 1;
+        var offerSize = PowerUpTemplate.offerSize * k;
         int rows = (PowerUp.offerCount + columns - 1) / columns;
         float gridWidth = columns * offerSize.X + (columns - 1) * offerGap;
         float gridHeight = rows * offerSize.Y + (rows - 1) * offerGap;
@@ -68,16 +72,17 @@ public static class PowerUpTemplate
             int row = slot / columns, column = slot % columns;
             var at = new Vector2(-gridWidth / 2 + offerSize.X / 2 + column * (offerSize.X + offerGap),
                 gridHeight / 2 - offerSize.Y / 2 - row * (offerSize.Y + offerGap));
-            OfferButton(grid, id, id < PowerUp.offerCount ? at : new Vector2(PowerUp.outOfView.X, 0));
+            OfferButton(grid, id, id < PowerUp.offerCount ? at : new Vector2(PowerUp.outOfView.X, 0), k);
         }
         return root.GameObject;
     }
 
     /// <summary>One power-up: a coloured soft tile with its icon on a glow and its name on a cream plate.</summary>
-    public static Button OfferButton(Transform parent, int id, Vector2 position)
+    public static Button OfferButton(Transform parent, int id, Vector2 position, float k = 1)
     {
         var info = PowerUp.powerUpInfos[id];
-        const float radius = 44;
+        float radius = 44 * k, iconSize = PowerUpTemplate.iconSize * k;
+        var offerSize = PowerUpTemplate.offerSize * k;
         var rt = PopupStyle.Centred(parent, info.name, position, offerSize);
         var button = rt.GameObject.AddComponent<Button>();
         button.pressedScale = new Vector2(0.93f, 0.9f);
@@ -92,30 +97,30 @@ public static class PowerUpTemplate
         button.targetGraphic = face;
 
         var shine = PopupStyle.Rect(rt, "Shine", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
-            new Vector2(0, -16), new Vector2(-2 * 64, 30)).GameObject.AddComponent<Image>();
+            new Vector2(0, -16 * k), new Vector2(-2 * 64 * k, 30 * k)).GameObject.AddComponent<Image>();
         shine.color = new Color(1, 1, 1, 0.22f);
-        shine.cornerRadius = 15;
+        shine.cornerRadius = 15 * k;
         shine.raycastTarget = false;
 
-        const float plateHeight = 78;
+        float plateHeight = 78 * k;
         var glow = PopupStyle.Rect(rt, "Glow", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
-            new Vector2(0, -(offerSize.Y - plateHeight - 14) / 2 - 4), new Vector2(iconSize + 14, iconSize + 14)).GameObject.AddComponent<Image>();
+            new Vector2(0, -(offerSize.Y - plateHeight - 14 * k) / 2 - 4 * k), new Vector2(iconSize + 14 * k, iconSize + 14 * k)).GameObject.AddComponent<Image>();
         glow.color = new Color(1, 1, 1, 0.26f);
-        glow.cornerRadius = (iconSize + 14) / 2;
+        glow.cornerRadius = (iconSize + 14 * k) / 2;
         glow.raycastTarget = false;
 
         var icon = PopupStyle.Rect(rt, "Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
-            new Vector2(0, -(offerSize.Y - plateHeight - 14) / 2 - 4), new Vector2(iconSize, iconSize)).GameObject.AddComponent<Image>();
+            new Vector2(0, -(offerSize.Y - plateHeight - 14 * k) / 2 - 4 * k), new Vector2(iconSize, iconSize)).GameObject.AddComponent<Image>();
         icon.sprite = PowerUpIcons.Get(id);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
 
         var plate = PopupStyle.Rect(rt, "Plate", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0),
-            new Vector2(0, 14), new Vector2(-28, plateHeight)).GameObject.AddComponent<Image>();
+            new Vector2(0, 14 * k), new Vector2(-28 * k, plateHeight)).GameObject.AddComponent<Image>();
         plate.color = PopupStyle.card;
         plate.cornerRadius = plateHeight / 2;
         plate.raycastTarget = false;
-        var name = PopupStyle.Label(plate.RectTransform, "Name", info.name, 38, PopupStyle.ink, font: PopupStyle.DisplayFont);
+        var name = PopupStyle.Label(plate.RectTransform, "Name", info.name, 38 * k, PopupStyle.ink, font: PopupStyle.DisplayFont);
         var nrt = name.RectTransform;
         nrt.AnchorMin = Vector2.Zero;
         nrt.AnchorMax = Vector2.One;
@@ -123,7 +128,7 @@ public static class PowerUpTemplate
         nrt.AnchoredPosition = new Vector2(0, 2);
         name.resizeTextForBestFit = true;
         name.resizeTextMinSize = 24;
-        name.resizeTextMaxSize = 38;
+        name.resizeTextMaxSize = 38 * k;
         return button;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brix;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
@@ -92,6 +93,46 @@ public sealed class PowerUpOfferWindowTests : IDisposable
             Color32 o = owner;
             int tinted = shot.ColoursIn(sr).Count(c => Math.Abs(c.r - o.r) < 24 && Math.Abs(c.g - o.g) < 24 && Math.Abs(c.b - o.b) < 24);
             Assert.True(tinted > sr.width * sr.height * 0.2f, $"the taken mark of slot {slot} is not in its owner's colour ({tinted} pixels)");
+        }
+    }
+
+    [Fact]
+    public void EveryIconReadsAt64And160Pixels()
+    {
+        WindowTrait.RequireDisplay();
+        Runtime.Reset();
+        var images = new List<(int id, int pixels, Image image)>();
+        var shot = Screenshot.Take("power-up-icons", new RaylibHostOptions { width = 1180, height = 820, frames = 20 }, _ =>
+        {
+            var go = new GameObject("Sheet", typeof(Canvas));
+            var canvas = go.GetComponent<Canvas>()!;
+            canvas.RectTransform.Resolve();
+            var ground = PopupStyle.Fill(canvas.Transform, "Ground").GameObject.AddComponent<Image>();
+            ground.color = PopupStyle.card;
+            for (int id = 0; id < 12; id++)
+            {
+                int column = id % 6, row = id / 6;
+                foreach (int pixels in new[] { 160, 64 })
+                {
+                    float x = 100 + column * 190, y = 820 - 110 - row * 400 - (pixels == 64 ? 210 : 0);
+                    var face = PopupStyle.Rect(canvas.Transform, "Face", Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(x, y), new Vector2(pixels + 20, pixels + 20)).GameObject.AddComponent<Image>();
+                    face.color = PowerUpIcons.Face(id);
+                    face.cornerRadius = (pixels + 20) / 4f;
+                    var icon = PopupStyle.Rect(canvas.Transform, "Icon", Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(x, y), new Vector2(pixels, pixels)).GameObject.AddComponent<Image>();
+                    icon.sprite = PowerUpIcons.Get(id, pixels);
+                    images.Add((id, pixels, icon));
+                }
+            }
+        });
+        Canvas.ForceUpdateCanvases();
+        foreach (var (id, pixels, image) in images)
+        {
+            var r = ((RectTransform)image.Transform).ScreenRect;
+            var colours = shot.ColoursIn(r).ToList();
+            int ink = colours.Count(c => c.r + c.g + c.b < 260);
+            int light = colours.Count(c => c.r > 225 && c.g > 200);
+            Assert.True(ink > r.width * r.height * 0.05f, $"icon {id} at {pixels} px: no outline");
+            Assert.True(light > r.width * r.height * 0.05f, $"icon {id} at {pixels} px: no fill");
         }
     }
 }
