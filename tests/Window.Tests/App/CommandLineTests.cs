@@ -77,7 +77,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(Program.exitUsage, code);
         var known = string.Join(", ", SceneManager.Scenes.Select(s => s.Name));
-        Assert.StartsWith("Start", known);
+        Assert.StartsWith(Wobblewords.Shell.GameSetup.firstScene, known); // the scene opened by default comes first
         Assert.Equal($"wobblewords: unknown scene 'Nowhere'; known scenes: {known}", error.ToString().Trim());
     }
 
