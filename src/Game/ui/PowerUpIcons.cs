@@ -180,7 +180,7 @@ public static class PowerUpIcons
         return
         [
             new(p => Icons.Box(p, a, new Vector2(0.3f), 0.1f), white),
-            new(p => Icons.Box(p, z, new Vector2(0.3f), 0.1f), gold),
+            new(p => Icons.Box(p, z, new Vector2(0.3f), 0.1f), sky),
             new(p => MathF.Min(Glyphs(p, "A", a, 0.36f), Glyphs(p, "Z", z, 0.36f)), ink),
             new(p => MathF.Min(Arc(p, new Vector2(0.36f, 0.3f), 0.3f, 0.07f, 0.2f, MathF.PI - 0.15f), Arrow(p, new Vector2(0.66f, 0.1f), new Vector2(0, -1), 0.13f)), white),
             new(p => MathF.Min(Arc(p, new Vector2(-0.36f, -0.3f), 0.3f, 0.07f, MathF.PI + 0.2f, 2 * MathF.PI - 0.15f), Arrow(p, new Vector2(-0.66f, -0.1f), new Vector2(0, 1), 0.13f)), white),

@@ -135,4 +135,45 @@ public sealed class PowerUpOfferWindowTests : IDisposable
             Assert.True(light > r.width * r.height * 0.05f, $"icon {id} at {pixels} px: no fill");
         }
     }
+
+    /// <summary>Once play has started, the opponent takes a power-up on its turn.</summary>
+    private sealed class OpponentPicks : Component
+    {
+        public bool picked;
+
+        protected override void Update()
+        {
+            var c = GameController.instance;
+            if (picked || c == null || !c.started) return;
+            picked = true;
+            c.currentPlayer = c.oldPlayer = c.player2;
+            PowerUp.selectedPowerUpInfos = [6, 4, 5, 7, 9, 10];
+            PowerUp.selectedButtonPositions = [0, 1, 2, 3, 4, 5];
+            PowerUp.PickRandomPowerUp(c.powerUpIcons);
+        }
+    }
+
+    [Fact]
+    public void TheOpponentsPickIsAnnouncedWithItsIcon()
+    {
+        WindowTrait.RequireDisplay();
+        Runtime.Reset();
+        var shot = Screenshot.Take("power-up-used", new RaylibHostOptions { frames = 360 }, _ =>
+        {
+            Wobblewords.Shell.LoadTime.Run();
+            Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 3;
+            Wobblewords.Profile.SaveData.profile.currentGame.opponentPlayerInfo.name = "Sam";
+            Wobblewords.Profile.SaveData.profile.currentGame.opponentPlayerInfo.elo = 1500;
+            MainScene.Build(null);
+            new GameObject("Driver").AddComponent<OpponentPicks>();
+        });
+        var used = Assert.IsType<Wobblewords.UI.Popups.PowerUpUsed>(PopupManager.instance!.currentPopup);
+        Assert.Equal(("Sam used", "Letter swap!"), (used.topMessage, used.bottomMessage));
+        Canvas.ForceUpdateCanvases();
+        var icon = used.window!.Transform.GetChild(1).GetChild(1).GameObject.GetComponent<Image>()!;
+        var r = ((RectTransform)icon.Transform).ScreenRect;
+        var colours = shot.ColoursIn(r).ToList();
+        Assert.True(colours.Count(c => c.r + c.g + c.b < 260) > r.width * r.height * 0.05f, "the icon's outline is not drawn");
+        Assert.True(colours.Count(c => c.r > 235 && c.g > 235 && c.b > 235) > r.width * r.height * 0.05f, "the icon's tiles are not drawn");
+    }
 }
