@@ -13,4 +13,10 @@ public sealed class AppOptions
     public string? exportSoundsDir;
     public string? logFile;
     public bool verbose;
+    public bool autoplay;
+    /// <summary>Matches the bot plays before quitting; 0 plays on (headless: 1).</summary>
+    public int matches;
+    public bool headless;
+    public int? seed;
+    public bool offline;
 }

@@ -21,6 +21,15 @@ public static class CommandLine
         "  --export-sounds DIR   write every game sound into DIR as a WAV file, then exit\n" +
         "  --log FILE            write the log to FILE (default wobblewords.log in the data folder)\n" +
         "  --verbose             also log Raylib's information lines\n" +
+        "  --offline             play as without an internet connection (a CPU opponent)\n" +
+        "  --autoplay            a bot plays the human side, match after match, through the pointer;\n" +
+        "                        it uses a fresh profile in a temporary folder unless --data-dir is given\n" +
+        "  --matches N           with --autoplay: quit after N matches and print\n" +
+        "                        \"N matches played: W won, L lost, D drawn, E errors\" (exit code 0 only\n" +
+        "                        when E is 0; errors are error-level log lines and caught failures)\n" +
+        "  --headless            with --autoplay: no window, on a fixed 60 Hz clock, as fast as the\n" +
+        "                        processor allows (default 1 match)\n" +
+        "  --seed S              with --autoplay: the random seed, so a run can be repeated\n" +
         "  -h, --help            show this help\n";
 
     /// <summary>The options, or null and a reason when the command line cannot be used.</summary>
@@ -57,6 +66,32 @@ public static class CommandLine
                     if (inline != null) return (null, $"{name} takes no value");
                     options.verbose = true;
                     break;
+                case "--autoplay":
+                case "--headless":
+                case "--offline":
+                    if (inline != null) return (null, $"{name} takes no value");
+                    if (name == "--autoplay") options.autoplay = true;
+                    else if (name == "--headless") options.headless = true;
+                    else options.offline = true;
+                    break;
+                case "--matches":
+                {
+                    var value = Value();
+                    if (value == null) return (null, "--matches needs a number of matches");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int matches) || matches < 1)
+                        return (null, $"--matches {value}: must be a whole number of at least 1");
+                    options.matches = matches;
+                    break;
+                }
+                case "--seed":
+                {
+                    var value = Value();
+                    if (value == null) return (null, "--seed needs a whole number");
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return (null, $"--seed {value}: not a whole number");
+                    options.seed = seed;
+                    break;
+                }
                 case "--size":
                 {
                     var value = Value();
@@ -96,6 +131,8 @@ public static class CommandLine
                     return (null, arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument {arg}");
             }
         }
+        if (!options.autoplay && (options.headless || options.matches > 0 || options.seed != null))
+            return (null, "--headless, --matches and --seed go with --autoplay");
         return (options, null);
     }
 

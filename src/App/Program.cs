@@ -49,6 +49,7 @@ public static class Program
             Say(error, $"wobblewords: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.Scenes.Select(s => s.Name))}\n");
             return exitUsage;
         }
+        if (options.autoplay && options.headless) return AutoPlay.RunHeadless(options, scene, output, error);
         // Checked here as well as in the host, so that a machine without a display gets no log file either.
         if (!Display.IsAvailable())
         {
@@ -62,6 +63,8 @@ public static class Program
             return exitUsage;
         }
 
+        // The bot never plays on the player's own profile unless told to.
+        if (options.autoplay && options.dataDir == null) options.dataDir = AutoPlay.FreshFolder();
         // Without the option the store finds its folder itself (WOBBLEWORDS_DATA_DIR, then the XDG data folder).
         if (options.dataDir != null && !KeyValueStore.UseFolder(options.dataDir))
         {
@@ -111,12 +114,17 @@ public static class Program
                 screenshotPath = options.screenshotPath,
                 raylibInfo = options.verbose,
             });
+            AutoPlayer? bot = null;
             int code = host.Run(() =>
             {
+                AutoPlay.BeforeStart(options);
                 SceneManager.LoadImmediately(scene);
                 LoadTime.Run();
+                if (options.autoplay) bot = AutoPlayer.Begin(options.matches);
             });
-            return SaveOnTheWayOut() ? code : exitFailed;
+            bool saved = SaveOnTheWayOut();
+            if (bot != null) return AutoPlay.Report(bot, output, saved && code == exitOk);
+            return saved ? code : exitFailed;
         }
         finally
         {

@@ -65,5 +65,6 @@ public static class GameStatics
         UI.Names.ResetStatics();
         UI.Searching.ResetStatics();
         Services.Reachability.ResetStatics();
+        Shell.AutoPlayer.ResetStatics();
     }
 }

@@ -30,8 +30,15 @@ public static class Input
     public static bool GetKey(KeyCode key) => frame.keysDown.Contains(key);
     public static bool GetKeyDown(KeyCode key) => frame.keysPressed.Contains(key);
 
+    /// <summary>
+    /// Sees each frame's input before the game does and may change it: a player bot drives the
+    /// pointer and types through here, in a window as headless. Null leaves the devices' input as it is.
+    /// </summary>
+    public static Action<InputFrame>? filter;
+
     internal static void BeginFrame(InputFrame next)
     {
+        filter?.Invoke(next);
         wasDown = down;
         frame = next;
         down = next.pointerDown;
@@ -40,6 +47,7 @@ public static class Input
 
     internal static void Reset()
     {
+        filter = null;
         down = false;
         wasDown = false;
         frame = new InputFrame();

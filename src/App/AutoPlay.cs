@@ -1,0 +1,106 @@
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Hosting;
+using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Scenes;
+using Wobblewords.Engine.Storage;
+using Wobblewords.Shell;
+
+namespace Wobblewords.App;
+
+/// <summary>The bot's runs from the command line: in the window (with <see cref="Program"/>) or headless on the fixed clock.</summary>
+public static class AutoPlay
+{
+    /// <summary>Game time a headless match may take before the run is called hung: far past any real match.</summary>
+    public const float secondsPerMatchLimit = 3600;
+
+    /// <summary>A new empty folder for a bot's profile, under the system's temporary folder.</summary>
+    public static string FreshFolder() =>
+        Path.Combine(Path.GetTempPath(), Application.Names.TestFolderName, "autoplay-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>What --offline and --seed set, once the statics are fresh and before the first scene loads.</summary>
+    public static void BeforeStart(AppOptions options)
+    {
+        if (options.offline) Services.Reachability.forced = false;
+        if (options.autoplay)
+        {
+            int seed = options.seed ?? Environment.TickCount;
+            Rng.Seed(seed);
+            Log.Info($"AutoPlayer - seed {seed}");
+        }
+    }
+
+    /// <summary>Prints the one-line summary; 0 only when the run ended well with no error seen.</summary>
+    public static int Report(AutoPlayer bot, TextWriter output, bool ranWell)
+    {
+        try
+        {
+            output.WriteLine(bot.Summary);
+            output.Flush();
+        }
+        catch (IOException)
+        {
+        }
+        bool finished = bot.matches == 0 || bot.played >= bot.matches;
+        return ranWell && finished && bot.Errors == 0 ? Program.exitOk : Program.exitFailed;
+    }
+
+    /// <summary>The whole game without a window, frame after frame on the fixed clock, background work on the calling thread.</summary>
+    public static int RunHeadless(AppOptions options, string scene, TextWriter output, TextWriter error)
+    {
+        int matches = options.matches > 0 ? options.matches : 1;
+        var host = new HeadlessHost(width: options.width, height: options.height);
+        // The host saves into a temporary folder of its own; --data-dir names another.
+        if (options.dataDir != null && !KeyValueStore.UseFolder(options.dataDir))
+        {
+            error.WriteLine($"wobblewords: --data-dir {options.dataDir}: not a usable folder");
+            DisposeQuietly(host);
+            return Program.exitUsage;
+        }
+        FileLogSink? logFile = options.logFile != null ? new FileLogSink(options.logFile) : null;
+        if (logFile != null) Log.AddSink(logFile);
+        AutoPlayer? bot = null;
+        try
+        {
+            AutoPlayer.RunWorkOnCallingThread();
+            BeforeStart(options);
+            GameSetup.RegisterScenes();
+            host.LoadScene(scene);
+            LoadTime.Run();
+            bot = AutoPlayer.Begin(matches);
+            long limit = (long)(matches * secondsPerMatchLimit / host.frameTime);
+            for (long frame = 0; frame < limit && !Application.QuitRequested; frame++) host.Step();
+            if (!bot.done) Log.Error($"AutoPlayer - the run did not end within {matches * secondsPerMatchLimit:0} s of game time");
+            Program.SaveOnTheWayOut();
+            return Report(bot, output, ranWell: true);
+        }
+        catch (Exception e)
+        {
+            // counted like any other failure, and said on the way out
+            Log.Exception(e, "the headless run failed");
+            if (bot != null) return Report(bot, output, ranWell: false);
+            error.WriteLine($"wobblewords: the headless run failed: {e.Message}");
+            return Program.exitFailed;
+        }
+        finally
+        {
+            if (logFile != null)
+            {
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+            }
+            DisposeQuietly(host);
+        }
+    }
+
+    private static void DisposeQuietly(HeadlessHost host)
+    {
+        try
+        {
+            host.Dispose();
+        }
+        catch (UnexpectedErrorsException)
+        {
+            // the bot has counted them already, in its summary and exit code
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using Brix;
+using Wobblewords.Cast;
+using Wobblewords.Engine.UI.Interaction;
+using Wobblewords.Match;
+using Wobblewords.Profile;
+using Wobblewords.UI;
+
+namespace Wobblewords.Shell;
+
+public partial class AutoPlayer
+{
+    /// <summary>Answers the popup on screen as a player would, once its window has opened.</summary>
+    private IEnumerator Answer(PopupManager.Popup popup, PopupManager manager)
+    {
+        yield return new WaitForSeconds(PopupManager.openDuration + 0.1f);
+        if (manager.currentPopup != popup || manager.closing || !EngineObject.Exists(popup.window)) yield break;
+        var window = popup.window!;
+        switch (popup)
+        {
+            case Searching:
+            case Opponent:
+                // they move on by themselves
+                yield return null;
+                break;
+            case TitleMenu:
+                yield return TitleMenuTurn(popup, manager, window);
+                break;
+            case ChooseCharacter:
+            case ChoosePose:
+            case ChooseColour:
+                yield return ChooseOption(popup, window);
+                break;
+            case ChooseName:
+                Progress("type a name");
+                typing = Names.GetName() + "\n";
+                yield return new WaitForSeconds(0.3f);
+                break;
+            case Popups.PlayerWins:
+                yield return Winner(popup, manager, window);
+                break;
+            case PowerUp:
+                yield return TakePowerUp(window);
+                break;
+            case Popups.ChooseALetter:
+            {
+                var letters = Buttons(window).Where(OnScreen).ToList();
+                if (letters.Count > 0) yield return Tap(letters.Random(), "a letter");
+                break;
+            }
+            default:
+            {
+                // messages and questions: the last button is the positive one
+                var buttons = Buttons(window).Where(OnScreen).ToList();
+                if (buttons.Count > 0) yield return Tap(buttons[^1], popup.GetType().Name);
+                else yield return new WaitForSeconds(0.2f);
+                break;
+            }
+        }
+    }
+
+    private static Button[] Buttons(GameObject window) => window.GetComponentsInChildren<Button>();
+
+    private IEnumerator TitleMenuTurn(PopupManager.Popup popup, PopupManager manager, GameObject window)
+    {
+        if (!resultCounted && played > 0) resultCounted = true;
+        // let the new experience count up first, as a player would watch it
+        float waited = 0;
+        while (waited < 20 && TitleMenu.xp < SaveData.profile.playerInfo.xp && manager.currentPopup == popup)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
+        if (manager.currentPopup != popup) yield break;
+        if (matches > 0 && played >= matches)
+        {
+            Progress("done on the title menu");
+            Finish();
+            yield break;
+        }
+        var buttons = Popups.Buttons(window);
+        if (buttons.Length > 1) yield return Tap(buttons[1], "play");
+    }
+
+    private IEnumerator ChooseOption(PopupManager.Popup popup, GameObject window)
+    {
+        List<Button> options = new();
+        for (float waited = 0; waited < 10 && EngineObject.Exists(window); waited += Time.DeltaTime)
+        {
+            options = Buttons(window).Where(b => b.GameObject.name == ChooseTemplates.characterButton && OnScreen(b)
+                && !(b.Transform.ChildCount > 2 && b.Transform.GetChild(2).GameObject.ActiveSelf)).ToList();
+            if (options.Count > 0) break;
+            yield return null;
+        }
+        if (options.Count > 0) yield return Tap(options.Random(), popup.GetType().Name + " option");
+    }
+
+    private IEnumerator Winner(PopupManager.Popup popup, PopupManager manager, GameObject window)
+    {
+        if (GameController.instance is { } c && manager.currentPopup == popup)
+        {
+            int mine = c.player1.score, theirs = c.player2.score;
+            played++;
+            if (mine > theirs) won++;
+            else if (mine < theirs) lost++;
+            else drawn++;
+            resultCounted = false;
+            Progress($"match {played} ended {mine}:{theirs}");
+        }
+        yield return new WaitForSeconds(Popups.PlayerWins.panelDelay + 0.6f);
+        if (manager.currentPopup != popup || !EngineObject.Exists(window)) yield break;
+        var button = window.GetComponentInChildren<Button>();
+        if (button != null) yield return Tap(button, "the winner's button");
+    }
+
+    private IEnumerator TakePowerUp(GameObject window)
+    {
+        var buttons = Popups.Buttons(window);
+        var offered = PowerUp.selectedPowerUpInfos ?? [];
+        var free = offered.Where(id => 1 + id < buttons.Length && PowerUp.powerUpInfos[id].owner == PowerUp.Owner.none && OnScreen(buttons[1 + id])).ToList();
+        if (free.Count > 0)
+        {
+            int id = free.Random();
+            yield return Tap(buttons[1 + id], "power-up " + PowerUp.powerUpInfos[id].name);
+        }
+        else if (buttons.Length > 0)
+        {
+            yield return Tap(buttons[0], "the board");
+        }
+    }
+}
