@@ -204,6 +204,10 @@ public class PowerUp : PopupManager.Popup
     public void InitButton(Button button, int powerUpId, Vector3 position)
     {
         button.Transform.LocalPosition = position;
+        var t = button.Transform;
+        var icon = t.ChildCount > PowerUpTemplate.iconChild ? t.GetChild(PowerUpTemplate.iconChild).GameObject.GetComponent<Engine.UI.Image>() : null;
+        if (icon != null) icon.sprite = IconOf(powerUpId);
+        else Log.Error($"PowerUp - the button of {powerUpInfos[powerUpId].name} has no icon at child {PowerUpTemplate.iconChild + 1}");
         var row = powerUpInfos[powerUpId];
         if (row.owner != Owner.none) MarkTaken(button, row.owner);
         button.onClick.AddListener(() =>
@@ -226,6 +230,14 @@ public class PowerUp : PopupManager.Popup
         var image = mark.GetComponent<Engine.UI.Image>();
         var c = Match;
         if (image != null) image.color = owner == Owner.player1 ? c?.player1.colour ?? MatchPalette.player1 : c?.player2.colour ?? MatchPalette.player2;
+    }
+
+    /// <summary>The match's icon for <paramref name="id"/>, drawn now if it has none yet.</summary>
+    private static Sprite IconOf(int id)
+    {
+        var icons = Match?.powerUpIcons;
+        if (icons != null && id < icons.Length && icons[id] is { } sprite && EngineObject.Exists(sprite)) return sprite;
+        return PowerUpIcons.Get(id);
     }
 
     /// <summary>Takes power-up <paramref name="id"/> for player 1 (the human) or any other (the opponent) and applies it; a row already taken does nothing.</summary>
@@ -280,7 +292,7 @@ public class PowerUp : PopupManager.Popup
         pick.owner = Owner.player2;
         Log.Info("The opponent takes " + pick.name + " (" + pick.id.ToString(CultureInfo.InvariantCulture) + ")");
 
-        var icon = pick.id < powerUpIcons.Length && powerUpIcons[pick.id] != null ? powerUpIcons[pick.id] : PowerUpIcons.Get(pick.id);
+        var icon = pick.id < powerUpIcons.Length && powerUpIcons[pick.id] is { } given && EngineObject.Exists(given) ? given : PowerUpIcons.Get(pick.id);
         announcementsPending++;
         new Co.Routine().Wait(announceDelay).Then(() =>
         {

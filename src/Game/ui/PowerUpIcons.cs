@@ -70,38 +70,44 @@ public static class PowerUpIcons
     /// <summary>One coloured shape of an icon; later layers lie over earlier ones.</summary>
     public readonly record struct Layer(Icons.Field Field, Color Colour);
 
-    /// <summary>Draws the layers under one ink outline, four samples a pixel.</summary>
+    /// <summary>Draws the layers under one ink outline.</summary>
     public static Sprite Draw(Layer[] layers, int pixels, string name)
     {
         var texture = new Texture2D(pixels, pixels) { name = "icon " + name, FilterMode = FilterMode.bilinear };
         float pixel = 2f / pixels;
         // The outline keeps at least two pixels wide at small sizes.
         float grow = MathF.Max(outline, 2.2f * pixel);
+        var distances = new float[layers.Length];
         for (int y = 0; y < pixels; y++)
             for (int x = 0; x < pixels; x++)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int s = 0; s < 4; s++)
+                // One sample a pixel: the distance itself gives the edge its soft coverage.
+                var p = new Vector2((x + 0.5f) * pixel - 1, (y + 0.5f) * pixel - 1);
+                float union = float.MaxValue;
+                for (int l = 0; l < layers.Length; l++)
                 {
-                    var p = new Vector2((x + 0.25f + 0.5f * (s % 2)) * pixel - 1, (y + 0.25f + 0.5f * (s / 2)) * pixel - 1);
+                    distances[l] = layers[l].Field(p);
+                    union = MathF.Min(union, distances[l]);
+                }
+                float a = Cover(union - grow, pixel);
+                float r = 0, g = 0, b = 0;
+                if (a > 0)
+                {
                     // premultiplied, composited from the outline up
-                    float union = float.MaxValue;
-                    foreach (var layer in layers) union = MathF.Min(union, layer.Field(p));
-                    float sa = Cover(union - grow, pixel);
-                    float sr = ink.r * sa, sg = ink.g * sa, sb = ink.b * sa;
-                    foreach (var layer in layers)
+                    r = ink.r * a; g = ink.g * a; b = ink.b * a;
+                    for (int l = 0; l < layers.Length; l++)
                     {
-                        float la = Cover(layer.Field(p), pixel) * layer.Colour.a;
+                        var colour = layers[l].Colour;
+                        float la = Cover(distances[l], pixel) * colour.a;
                         if (la <= 0) continue;
-                        sr = layer.Colour.r * la + sr * (1 - la);
-                        sg = layer.Colour.g * la + sg * (1 - la);
-                        sb = layer.Colour.b * la + sb * (1 - la);
-                        sa = la + sa * (1 - la);
+                        r = colour.r * la + r * (1 - la);
+                        g = colour.g * la + g * (1 - la);
+                        b = colour.b * la + b * (1 - la);
+                        a = la + a * (1 - la);
                     }
-                    r += sr; g += sg; b += sb; a += sa;
                 }
                 byte Channel(float premultiplied) => a <= 0 ? (byte)0 : (byte)MathF.Round(Math.Clamp(premultiplied / a, 0f, 1f) * 255);
-                texture.SetPixel32(x, y, new Color32(Channel(r), Channel(g), Channel(b), (byte)MathF.Round(Math.Clamp(a / 4, 0f, 1f) * 255)));
+                texture.SetPixel32(x, y, new Color32(Channel(r), Channel(g), Channel(b), (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255)));
             }
         texture.Apply();
         var sprite = Sprite.Create(texture);
@@ -113,12 +119,12 @@ public static class PowerUpIcons
 
     private static Layer[] Shape(int id) => id switch
     {
-        0 => Coin(p => Glyphs(p, "2x", new Vector2(0.02f, -0.02f), 0.72f)),
-        1 => Burst(p => Glyphs(p, "+15", new Vector2(0, -0.02f), 0.5f)),
+        0 => Coin(Text("2x", new Vector2(0.02f, -0.02f), 0.72f)),
+        1 => Burst(Text("+15", new Vector2(0, -0.02f), 0.5f)),
         2 => Eye(),
         3 => ExtraTurn(),
-        4 => Coin(p => Glyphs(p, "1.5", new Vector2(0, -0.02f), 0.6f)),
-        5 => Burst(p => Glyphs(p, "+10", new Vector2(0, -0.02f), 0.5f)),
+        4 => Coin(Text("1.5", new Vector2(0, -0.02f), 0.6f)),
+        5 => Burst(Text("+10", new Vector2(0, -0.02f), 0.5f)),
         6 => LetterSwap(),
         7 => Shuffle(),
         8 => ClearFive(),
@@ -169,7 +175,7 @@ public static class PowerUpIcons
         [
             new(p => MathF.Min(Arc(p, Vector2.Zero, r, t, start, end + 2 * MathF.PI),
                 Icons.RoundedPolygon(p, CounterClockwise(tip), 0.04f)), white),
-            new(p => Glyphs(p, "+1", new Vector2(-0.02f, -0.02f), 0.5f), gold),
+            new(Text("+1", new Vector2(-0.02f, -0.02f), 0.5f), gold),
         ];
     }
 
@@ -181,7 +187,7 @@ public static class PowerUpIcons
         [
             new(p => Icons.Box(p, a, new Vector2(0.3f), 0.1f), white),
             new(p => Icons.Box(p, z, new Vector2(0.3f), 0.1f), sky),
-            new(p => MathF.Min(Glyphs(p, "A", a, 0.36f), Glyphs(p, "Z", z, 0.36f)), ink),
+            new(Union(Text("A", a, 0.36f), Text("Z", z, 0.36f)), ink),
             new(p => MathF.Min(Arc(p, new Vector2(0.36f, 0.3f), 0.3f, 0.07f, 0.2f, MathF.PI - 0.15f), Arrow(p, new Vector2(0.66f, 0.1f), new Vector2(0, -1), 0.13f)), white),
             new(p => MathF.Min(Arc(p, new Vector2(-0.36f, -0.3f), 0.3f, 0.07f, MathF.PI + 0.2f, 2 * MathF.PI - 0.15f), Arrow(p, new Vector2(-0.66f, -0.1f), new Vector2(0, 1), 0.13f)), white),
         ];
@@ -248,11 +254,13 @@ public static class PowerUpIcons
         }
         var badge = new Vector2(tiles == 2 ? 0.36f : 0.2f, 0.4f);
         layers.Add(new(p => Icons.Disc(p, badge, 0.36f), gold));
-        layers.Add(new(p => Glyphs(p, "2x", badge + new Vector2(0.01f, -0.01f), 0.36f), ink));
+        layers.Add(new(Text("2x", badge + new Vector2(0.01f, -0.01f), 0.36f), ink));
         return layers.ToArray();
     }
 
     // Pieces ---------------------------------------------------------------------------------
+
+    private static Icons.Field Union(Icons.Field a, Icons.Field b) => p => MathF.Min(a(p), b(p));
 
     private static float Shine(Vector2 p, Vector2 centre)
     {
@@ -310,21 +318,28 @@ public static class PowerUpIcons
     /// A line of chunky stroke characters (digits 0, 1, 2, 5, "x", "+", ".", "A", "Z") centred at
     /// <paramref name="centre"/>, <paramref name="height"/> tall.
     /// </summary>
-    public static float Glyphs(Vector2 p, string text, Vector2 centre, float height)
+    public static float Glyphs(Vector2 p, string text, Vector2 centre, float height) => Text(text, centre, height)(p);
+
+    /// <summary>The shape of <see cref="Glyphs"/>, laid out once: each character's centre worked out in advance.</summary>
+    public static Icons.Field Text(string text, Vector2 centre, float height)
     {
         float t = height * 0.115f;
         var widths = text.Select(ch => GlyphWidth(ch) * height).ToArray();
         float spacing = height * 0.14f;
         float total = widths.Sum() + spacing * (text.Length - 1);
+        var centres = new Vector2[text.Length];
         float x = centre.X - total / 2;
-        float d = float.MaxValue;
         for (int i = 0; i < text.Length; i++)
         {
-            var c = new Vector2(x + widths[i] / 2, centre.Y);
-            d = MathF.Min(d, Glyph(p, text[i], c, height, t));
+            centres[i] = new Vector2(x + widths[i] / 2, centre.Y);
             x += widths[i] + spacing;
         }
-        return d;
+        return p =>
+        {
+            float d = float.MaxValue;
+            for (int i = 0; i < text.Length; i++) d = MathF.Min(d, Glyph(p, text[i], centres[i], height, t));
+            return d;
+        };
     }
 
     private static float GlyphWidth(char ch) => ch switch

@@ -20,6 +20,9 @@ public static class PowerUpTemplate
     public static readonly Vector2 offerSize = new(318, 300);
     public const float iconSize = 176;
     public const float wideScale = 1.22f;
+
+    /// <summary>The child of an offer's button that shows its icon (lip, face, shine, glow, icon, plate).</summary>
+    public const int iconChild = 4;
     public const float offerGap = 26;
     public const float titleHeight = 84;
 
@@ -111,7 +114,7 @@ public static class PowerUpTemplate
 
         var icon = PopupStyle.Rect(rt, "Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
             new Vector2(0, -(offerSize.Y - plateHeight - 14 * k) / 2 - 4 * k), new Vector2(iconSize, iconSize)).GameObject.AddComponent<Image>();
-        icon.sprite = PowerUpIcons.Get(id);
+        // The offer gives the icon to the buttons it shows, so only those are drawn.
         icon.preserveAspect = true;
         icon.raycastTarget = false;
 
