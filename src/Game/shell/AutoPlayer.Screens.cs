@@ -63,7 +63,6 @@ public partial class AutoPlayer
 
     private IEnumerator TitleMenuTurn(PopupManager.Popup popup, PopupManager manager, GameObject window)
     {
-        if (!resultCounted && played > 0) resultCounted = true;
         // let the new experience count up first, as a player would watch it
         float waited = 0;
         while (waited < 20 && TitleMenu.xp < SaveData.profile.playerInfo.xp && manager.currentPopup == popup)
@@ -104,7 +103,6 @@ public partial class AutoPlayer
             if (mine > theirs) won++;
             else if (mine < theirs) lost++;
             else drawn++;
-            resultCounted = false;
             Progress($"match {played} ended {mine}:{theirs}");
         }
         yield return new WaitForSeconds(Popups.PlayerWins.panelDelay + 0.6f);

@@ -38,7 +38,6 @@ public partial class AutoPlayer : Component
     private bool pointerDown;
     private string typing = "";
     private float lastProgress;
-    private bool resultCounted;
 
     internal static void ResetStatics() => instance = null;
 
