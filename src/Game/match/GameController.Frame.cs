@@ -37,6 +37,7 @@ public partial class GameController
 
         bool selectionChanged = false;
         SelectionInput(ref selectionChanged);
+        KeyboardInput(ref selectionChanged);
         WordUpdate(selectionChanged);
 
         foreach (var connector in connectors)

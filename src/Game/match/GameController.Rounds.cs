@@ -303,6 +303,7 @@ public partial class GameController
         {
             message = round == 2 ? firstGameTipRound2 : firstGameTipRound1,
         });
+        QueueKeyboardTip();
     }
 
     /// <summary>

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Wobblewords.Engine.Devices;
+using Wobblewords.Match;
+
+namespace Wobblewords.GameTests.Match;
+
+[Collection("Game")]
+public sealed class KeyboardTests : IDisposable
+{
+    private readonly MatchFixture f = new();
+    private GameController C => f.controller;
+
+    public KeyboardTests()
+    {
+        // C A T S along row 4; X everywhere else, in no word.
+        f.LayAll('X');
+        f.Lay(1, 4, "C");
+        f.Lay(2, 4, "A");
+        f.Lay(3, 4, "T");
+        f.Lay(4, 4, "S");
+        f.host.Step();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private void Type(string text)
+    {
+        f.host.Type(text);
+        f.host.Step();
+    }
+
+    private void Key(KeyCode key)
+    {
+        f.host.PressKey(key);
+        f.host.Step();
+    }
+
+    private (int x, int y) LastCell() => C.selectedJellies[^1].gridPosition!.gridPosition;
+
+    [Fact]
+    public void TypingAWordSelectsItsPathAndEnterScoresIt()
+    {
+        Type("cat");
+        Assert.Equal("CAT", f.Selected());
+        Assert.Equal(2, C.connectors.Count);
+        f.AwaitCheck();
+        Assert.True(C.goodWord);
+        Assert.Equal(GameController.BubbleText("CAT", 15), WordBubble.instance!.targetText);
+        Key(KeyCode.enter);
+        Assert.Equal(15, C.player1.score);
+        Assert.Empty(C.selectedJellies);
+    }
+
+    [Fact]
+    public void EnterDoesNothingUntilTheWordIsGood()
+    {
+        Type("ca");
+        Key(KeyCode.enter);
+        // Checked and refused: still nothing.
+        f.AwaitCheck();
+        Key(KeyCode.enter);
+        Assert.Equal("CA", f.Selected());
+        Assert.Equal(0, C.player1.score);
+        Assert.False(C.busy);
+    }
+
+    [Fact]
+    public void ALetterNoTouchingTileHoldsChangesNothing()
+    {
+        Type("ca");
+        Type("s"); // S lies two cells from A
+        Type("z"); // no Z on the board at all
+        Assert.Equal("CA", f.Selected());
+        Assert.Equal("CA", C.TypedLetters);
+        Assert.Single(C.connectors);
+    }
+
+    [Fact]
+    public void SeveralPathsShowTheNearestFirstAndTabCyclesThroughThem()
+    {
+        // A second T above the A, a little nearer to it than the T beside it.
+        f.Lay(2, 5, "T");
+        f.host.Step();
+        Type("cat");
+        Assert.Equal(2, C.KeyboardPathCount);
+        Assert.Equal((2, 5), LastCell());
+        Key(KeyCode.tab);
+        Assert.Equal((3, 4), LastCell());
+        Assert.Equal("CAT", f.Selected());
+        Assert.Equal(2, C.connectors.Count);
+        Assert.False(f.Tile(2, 5).selected);
+        Key(KeyCode.tab);
+        Assert.Equal((2, 5), LastCell());
+        Assert.False(f.Tile(3, 4).selected);
+        // Typing on grows the path on screen, even where another path would also fit.
+        Key(KeyCode.tab);
+        Type("s");
+        Assert.Equal("CATS", f.Selected());
+        Assert.Equal((4, 4), LastCell());
+    }
+
+    [Fact]
+    public void ABlankStandsForTheTypedLetter()
+    {
+        f.Lay(2, 4, "_");
+        f.host.Step();
+        Type("cat");
+        Assert.Equal("C_T", f.Selected());
+        f.AwaitCheck();
+        Assert.True(C.goodWord);
+        Assert.Equal("CAT", C.currentWord);
+        Assert.Equal(12, C.GetScore());
+    }
+
+    [Fact]
+    public void BackspaceTakesTheLastTileBackAndEscapeClears()
+    {
+        Type("cats");
+        Key(KeyCode.backspace);
+        Assert.Equal("CAT", f.Selected());
+        Assert.Equal(2, C.connectors.Count);
+        Assert.False(f.Tile(4, 4).selected);
+        f.AwaitCheck();
+        Assert.True(C.goodWord);
+        Key(KeyCode.escape);
+        Assert.Empty(C.selectedJellies);
+        Assert.Empty(C.connectors);
+        Assert.False(f.Tile(1, 4).selected);
+        Assert.Equal("", C.TypedLetters);
+        // Backspace down to nothing empties the selection too.
+        Type("ca");
+        Key(KeyCode.backspace);
+        Key(KeyCode.backspace);
+        Assert.Empty(C.selectedJellies);
+    }
+
+    [Fact]
+    public void TheKeyboardCarriesOnFromASwipe()
+    {
+        f.Swipe((1, 4), (2, 4));
+        f.Lift();
+        Type("t");
+        Assert.Equal("CAT", f.Selected());
+        Assert.Equal(2, C.connectors.Count);
+    }
+
+    [Fact]
+    public void KeysSelectNothingOnTheComputersTurn()
+    {
+        C.currentPlayer = C.player2;
+        C.oldPlayer = C.player2; // no computer turn starts
+        Type("cat");
+        Assert.Empty(C.selectedJellies);
+    }
+
+    [Fact]
+    public void QuestionMarkAsksForAHintWhenTheButtonWouldShow()
+    {
+        Type("?");
+        Assert.DoesNotContain(f.Messages(), m => m.StartsWith("Pay", StringComparison.Ordinal));
+        C.player1.score = 10;
+        f.host.Step();
+        Type("?");
+        Assert.Contains(f.Messages(), m => m.StartsWith("Pay 5 points", StringComparison.Ordinal));
+    }
+}
+
+public sealed class KeyboardPathsTests
+{
+    [Fact]
+    public void ABoardOfOneLetterOffersAtMostTheCapAndKeepsTheShownPathFirst()
+    {
+        var board = BoardFixture.Rows(Enumerable.Repeat("AAAAAA", 10).ToArray());
+        var all = KeyboardPaths.Find(board.Cells, "AAAAA", [], Vector2.Zero);
+        Assert.Equal(KeyboardPaths.maxPaths, all.Count);
+        Assert.All(all, p => Assert.True(KeyboardPaths.StillSpells(p, "AAAAA")));
+        Assert.Equal(all.Count, all.Select(p => string.Join(",", p.Select(t => t.gridPosition!.gridPosition))).Distinct().Count());
+        // The path on screen, grown by a letter, stays in front though the cap is full without it.
+        var shown = Enumerable.Range(0, 5).Select(x => board.Tile(x, 9)).ToList();
+        var grown = KeyboardPaths.Find(board.Cells, "AAAAAA", shown, Vector2.Zero);
+        Assert.Equal(shown, grown[0].Take(5));
+    }
+
+    [Fact]
+    public void NoPathWhenTheLettersDoNotTouch()
+    {
+        var board = BoardFixture.Rows("C.A", "", "T");
+        Assert.Empty(KeyboardPaths.Find(board.Cells, "CA", [], Vector2.Zero));
+        Assert.Empty(KeyboardPaths.Find(board.Cells, "CT", [], Vector2.Zero));
+        Assert.Single(KeyboardPaths.Find(board.Cells, "C", [], Vector2.Zero));
+    }
+}
