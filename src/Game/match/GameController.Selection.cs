@@ -191,9 +191,25 @@ public partial class GameController
         }
         else
         {
-            WordBubble.instance?.SetText(currentWord, at);
+            // One letter keeps the bubble hidden, as it always has.
+            WordBubble.instance?.SetText(currentWord.Length < 2 ? currentWord : RefusedBubbleText(currentWord), at);
         }
     }
+
+    /// <summary>Why spelled letters ("_" for a blank) are not a word, in a few words.</summary>
+    public static string RefusalReason(string spelled)
+    {
+        if (spelled.Length < Dictionary.minLength) return refusedTooShort;
+        if (spelled.Length > Dictionary.maxLength) return refusedTooLong;
+        return spelled.Contains('_') ? refusedNoWordFits : refusedNotInList;
+    }
+
+    public const string refusedTooShort = "too short", refusedTooLong = "too long",
+        refusedNoWordFits = "no word fits", refusedNotInList = "not in the word list";
+
+    /// <summary>The bubble's text for letters that are not a word: them, then why, smaller and softer.</summary>
+    public static string RefusedBubbleText(string spelled) =>
+        spelled + " <size=55%><color=#8A8F99>(" + RefusalReason(spelled) + ")</color></size>";
 
     /// <summary>The bubble's text for a good word: the word, then its score in the score's colour.</summary>
     public static string BubbleText(string word, int score) =>

@@ -135,6 +135,40 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void TheBubbleSaysWhyASelectionIsNotAWord()
+    {
+        Type("ca");
+        f.AwaitCheck();
+        Assert.Equal(GameController.RefusedBubbleText("CA"), WordBubble.instance!.targetText);
+        Assert.Contains("(not in the word list)", WordBubble.instance.targetText);
+        Key(KeyCode.escape);
+        f.Lay(2, 4, "_");
+        f.host.Step();
+        Type("cq");
+        Assert.Equal("C_", f.Selected());
+        f.AwaitCheck();
+        Assert.Contains("(no word fits)", WordBubble.instance.targetText);
+        // Good again: the score, no reason.
+        Key(KeyCode.backspace);
+        Type("at");
+        f.AwaitCheck();
+        Assert.Equal(GameController.BubbleText("CAT", 12), WordBubble.instance.targetText);
+        // Back to one tile: hidden, as ever.
+        Key(KeyCode.backspace);
+        Key(KeyCode.backspace);
+        f.AwaitCheck();
+        Assert.False(WordBubble.instance.showing);
+    }
+
+    [Theory]
+    [InlineData("C", GameController.refusedTooShort)]
+    [InlineData("CA", GameController.refusedNotInList)]
+    [InlineData("C_T_", GameController.refusedNoWordFits)]
+    [InlineData("ABCDEFGHIJKLMNO", GameController.refusedTooLong)]
+    [InlineData("ABCDEFGHIJKLM_O", GameController.refusedTooLong)]
+    public void RefusalReasons(string spelled, string reason) => Assert.Equal(reason, GameController.RefusalReason(spelled));
+
+    [Fact]
     public void TheKeyboardCarriesOnFromASwipe()
     {
         f.Swipe((1, 4), (2, 4));
