@@ -58,6 +58,9 @@ public class PowerUp : PopupManager.Popup
     /// <summary>The computer announces its pick this long after taking it.</summary>
     public const float announceDelay = 0.5f;
 
+    /// <summary>How long a taken offer shakes when tapped.</summary>
+    public const float refuseDuration = 0.4f;
+
     /// <summary>An opponent rated this or less takes the weakest offer left, one rated above the strongest.</summary>
     public const int weakPickRating = 1000;
 
@@ -212,10 +215,33 @@ public class PowerUp : PopupManager.Popup
         if (row.owner != Owner.none) MarkTaken(button, row.owner);
         button.onClick.AddListener(() =>
         {
-            if (answered || powerUpInfos[powerUpId].owner != Owner.none) return;
+            if (answered) return;
+            if (powerUpInfos[powerUpId].owner != Owner.none)
+            {
+                Refuse(button);
+                return;
+            }
             answered = true;
             PowerUpButton(powerUpId, 1);
         });
+    }
+
+    /// <summary>A taken offer answers a tap with a little head-shake and a light tap, and stays as it is.</summary>
+    private static void Refuse(Button button)
+    {
+        Haptics.PlayPreset(Haptics.Preset.lightImpact);
+        var t = button.Transform;
+        Co.Routine? shake = null;
+        shake = new Co.Routine().Animate(refuseDuration, v =>
+        {
+            if (!EngineObject.Exists(button))
+            {
+                shake?.Stop();
+                return;
+            }
+            float degrees = 7 * MathF.Sin(v * MathF.PI * 4) * (1 - v);
+            t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        }, Co.Ease.Linear).Start();
     }
 
     /// <summary>The "Taken" stamp in the owner's colour, a little askew, over a veil that greys the offer out.</summary>

@@ -194,7 +194,11 @@ public sealed class PowerUpOfferTests
         float degrees = 2 * MathF.Asin(stamp.Transform.LocalRotation.Z) * 180 / MathF.PI;
         Assert.InRange(MathF.Round(degrees), -10, 9);
         f.host.Tap(Centre(button));
-        f.host.Step();
+        f.host.Step(3);
+        // It shakes its head, then settles back.
+        Assert.NotEqual(0f, button.Transform.LocalRotation.Z);
+        f.host.RunFor(PowerUp.refuseDuration + 0.1f);
+        Assert.Equal(0f, button.Transform.LocalRotation.Z, 3);
         Assert.Equal(PowerUp.Owner.player2, PowerUp.powerUpInfos[1].owner);
         Assert.Equal(0, f.controller.pointsAddition);
         Assert.False(PopupManager.instance!.closing);
