@@ -21,6 +21,7 @@ public sealed class DrawablePass : IRenderPass
     public bool clearsFrame = true;
 
     private readonly IGraphics graphics;
+    private readonly List<Drawable> drawables = new();
     private readonly ConditionalWeakTable<Drawable, object> reported = new();
 
     public DrawablePass(IGraphics graphics) => this.graphics = graphics;
@@ -30,7 +31,9 @@ public sealed class DrawablePass : IRenderPass
     public void Draw()
     {
         if (clearsFrame && background is Color colour) graphics.Clear(colour);
-        foreach (var drawable in Runtime.ActiveComponents<Drawable>().ToList())
+        drawables.Clear();
+        Runtime.CollectActiveComponents(drawables);
+        foreach (var drawable in drawables)
         {
             if (!drawable) continue;
             try

@@ -48,6 +48,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     private readonly WorldDrawer drawer = new();
     private readonly List<Item> items = new();
     private readonly List<Renderer> renderers = new();
+    private readonly List<Camera> cameras = new();
     private readonly RaylibRenderDevice device;
     private Wobblewords.Engine.Rendering.RenderTexture? sceneCopy;
 
@@ -99,8 +100,9 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         RenderersDrawn = 0;
         Culled = 0;
         renderers.Clear();
-        renderers.AddRange(Runtime.ActiveComponents<Renderer>());
-        foreach (var camera in Camera.allCameras)
+        Runtime.CollectActiveComponents(renderers);
+        Camera.CollectAllCameras(cameras);
+        foreach (var camera in cameras)
         {
             Render(camera);
             CamerasDrawn++;

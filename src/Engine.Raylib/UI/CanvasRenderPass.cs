@@ -44,7 +44,7 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
         GraphicsDrawn = 0;
         distance.GlyphsDrawn = 0;
         items.Clear();
-        items.AddRange(Canvas.AllItemsInDrawOrder());
+        Canvas.CollectAllItemsInDrawOrder(items);
         if (items.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();

@@ -138,6 +138,36 @@ public static class Runtime
             .Where(c => c is not Component comp || comp.IsActiveAndEnabled);
 
     /// <summary>
+    /// Adds to <paramref name="into"/> what <see cref="ActiveComponents{T}"/> yields, in the same
+    /// order, without allocating: the passes gather their objects this way every frame.
+    /// </summary>
+    internal static void CollectActiveComponents<T>(List<T> into) where T : class
+    {
+        var roots = World.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.destroyed || !root.ActiveInHierarchy) continue;
+            CollectActive(root.Transform, into);
+        }
+    }
+
+    // Depth first, parent before children: the order of Hierarchy.DepthFirst.
+    private static void CollectActive<T>(Transform t, List<T> into) where T : class
+    {
+        var components = t.GameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T c && components[i].IsActiveAndEnabled) into.Add(c);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.destroyed || !child.ActiveSelf) continue;
+            CollectActive(children[i], into);
+        }
+    }
+
+    /// <summary>
     /// Resets every static of the engine and, through <see cref="StaticState"/>, of the game:
     /// no objects, no scenes, clocks at zero, a fresh random source, default screen.
     /// </summary>

@@ -45,9 +45,18 @@ public class Camera : Component
     {
         get
         {
-            foreach (var c in Runtime.ActiveComponents<Camera>())
-                if (c.GameObject.tag == mainCameraTag) return c;
-            return null;
+            // Asked for every frame by the game's code: a kept list rather than a walk that allocates.
+            var found = Scratch();
+            Runtime.CollectActiveComponents(found);
+            Camera? main = null;
+            foreach (var c in found)
+                if (c.GameObject.tag == mainCameraTag)
+                {
+                    main = c;
+                    break;
+                }
+            found.Clear();
+            return main;
         }
     }
 
@@ -55,6 +64,34 @@ public class Camera : Component
     public static Camera[] allCameras =>
         Runtime.ActiveComponents<Camera>().OrderBy(c => c.depth).ToArray();
 #pragma warning restore IDE1006
+
+    [ThreadStatic] private static List<Camera>? scratch;
+
+    private static List<Camera> Scratch()
+    {
+        var list = scratch ??= new List<Camera>();
+        list.Clear();
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with <see cref="allCameras"/>, in the same order, without allocating.</summary>
+    internal static void CollectAllCameras(List<Camera> into)
+    {
+        into.Clear();
+        Runtime.CollectActiveComponents(into);
+        // Stable, as OrderBy is: equal depths keep hierarchy order. There are a handful of cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].depth.CompareTo(c.depth) > 0)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
 
     /// <summary>Size in pixels of what it draws into.</summary>
     public (int width, int height) TargetSize =>

@@ -94,19 +94,49 @@ public class Canvas : Component
     /// <summary>Lays out every canvas now, as happens each frame before drawing.</summary>
     public static void ForceUpdateCanvases()
     {
-        foreach (var canvas in Runtime.ActiveComponents<Canvas>())
-            if (canvas.IsRootCanvas) canvas.RectTransform.Resolve();
+        // Lists kept between frames: the canvas pass lays out and gathers every frame.
+        var canvases = Scratch(ref layoutScratch);
+        Runtime.CollectActiveComponents(canvases);
+        foreach (var canvas in canvases)
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.RectTransform.Resolve();
+        canvases.Clear();
     }
 
     /// <summary>The canvases drawn as layers, in drawing order: by sorting order, then hierarchy order.</summary>
     public static List<Canvas> DrawOrder()
     {
         var list = new List<Canvas>();
-        foreach (var canvas in Runtime.ActiveComponents<Canvas>())
-            if (canvas.IsDrawnSeparately) list.Add(canvas);
-        // List.Sort is not stable; keep hierarchy order among equal sorting orders.
-        var ordered = list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        return ordered;
+        CollectDrawOrder(list);
+        return list;
+    }
+
+    [ThreadStatic] private static List<Canvas>? layoutScratch, orderScratch;
+    [ThreadStatic] private static List<Transform>? aboveScratch;
+    [ThreadStatic] private static List<CanvasItem>? raycastScratch;
+
+    private static List<T> Scratch<T>(ref List<T>? list)
+    {
+        list ??= new List<T>();
+        list.Clear();
+        return list;
+    }
+
+    private static void CollectDrawOrder(List<Canvas> into)
+    {
+        Runtime.CollectActiveComponents(into);
+        into.RemoveAll(static c => !c.IsDrawnSeparately);
+        // List.Sort is not stable; keep hierarchy order among equal sorting orders (a handful of canvases).
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].sortingOrder > c.sortingOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
     }
 
     /// <summary>
@@ -119,10 +149,11 @@ public class Canvas : Component
         float alpha = 1;
         bool blocks = true;
         // Groups and clips above the canvas itself (a nested canvas inherits them).
-        var above = new List<Transform>();
+        var above = Scratch(ref aboveScratch);
         for (var t = Transform.Parent; t != null; t = t.Parent) above.Add(t);
         Rect? clip = null;
         for (int i = above.Count - 1; i >= 0; i--) Apply(above[i].GameObject, ref alpha, ref blocks, ref clip);
+        above.Clear();
         Collect(Transform, alpha, blocks, clip, into, isStart: true);
     }
 
@@ -155,7 +186,8 @@ public class Canvas : Component
         Apply(go, ref alpha, ref blocks, ref clip);
         foreach (var c in go.components)
             if (c is Graphic g && !g.destroyed && g.Enabled) into.Add(new CanvasItem(g, alpha, clip, blocks));
-        foreach (var child in t.Children) Collect(child, alpha, blocks, clip, into, isStart: false);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, clip, into, isStart: false);
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -168,10 +200,19 @@ public class Canvas : Component
     /// <summary>Every canvas item in drawing order, canvases laid out first.</summary>
     public static List<CanvasItem> AllItemsInDrawOrder()
     {
-        ForceUpdateCanvases();
         var items = new List<CanvasItem>();
-        foreach (var canvas in DrawOrder()) canvas.CollectItems(items);
+        CollectAllItemsInDrawOrder(items);
         return items;
+    }
+
+    /// <summary>Adds <see cref="AllItemsInDrawOrder"/> to <paramref name="into"/> without allocating.</summary>
+    internal static void CollectAllItemsInDrawOrder(List<CanvasItem> into)
+    {
+        ForceUpdateCanvases();
+        var canvases = Scratch(ref orderScratch);
+        CollectDrawOrder(canvases);
+        foreach (var canvas in canvases) canvas.CollectItems(into);
+        canvases.Clear();
     }
 
     /// <summary>
@@ -180,7 +221,11 @@ public class Canvas : Component
     /// </summary>
     public static List<Graphic> RaycastAll(Vector2 screenPoint)
     {
-        var items = AllItemsInDrawOrder();
+        // The event system asks every frame: the items list is kept (taken while in use, so a nested call gets its own).
+        var items = raycastScratch ?? new List<CanvasItem>();
+        raycastScratch = null;
+        items.Clear();
+        CollectAllItemsInDrawOrder(items);
         var hits = new List<Graphic>();
         for (int i = items.Count - 1; i >= 0; i--)
         {
@@ -189,6 +234,8 @@ public class Canvas : Component
             if (item.clip is { } clip && !ContainsInclusive(clip, screenPoint)) continue;
             if (item.graphic.Raycast(screenPoint)) hits.Add(item.graphic);
         }
+        items.Clear();
+        raycastScratch = items;
         return hits;
     }
 

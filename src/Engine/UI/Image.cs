@@ -67,7 +67,10 @@ public class Image : Graphic
     protected override void PopulateMesh(UIMesh mesh)
     {
         var rect = RectTransform.Rect;
-        var pieces = new List<UIVertex[]>();
+        // The quads are kept between frames: every image builds its mesh each frame.
+        var pieces = this.pieces;
+        pieces.Clear();
+        quadsUsed = 0;
         if (sprite == null && cornerRadius > 0)
         {
             mesh.texture = RoundedCorners.Texture;
@@ -75,7 +78,7 @@ public class Image : Graphic
             float r = Math.Min(cornerRadius, Math.Min(rect.width, rect.height) / 2);
             float b = r * RoundedCorners.border / RoundedCorners.radius;
             float uvB = RoundedCorners.border / (float)RoundedCorners.size;
-            Slice(pieces, rect, new Vector4(b), new Rect(0, 0, 1, 1), new Vector4(uvB), true);
+            Slice(rect, new Vector4(b), new Rect(0, 0, 1, 1), new Vector4(uvB), true);
         }
         else if (sprite == null)
         {
@@ -91,7 +94,7 @@ public class Image : Graphic
             {
                 float tw = Math.Max(1, sprite.texture?.Width ?? 1), th = Math.Max(1, sprite.texture?.Height ?? 1);
                 var uvBorder = new Vector4(border.X / tw, border.Y / th, border.Z / tw, border.W / th);
-                Slice(pieces, rect, border / PixelsPerCanvasUnit, uv, uvBorder, fillCenter);
+                Slice(rect, border / PixelsPerCanvasUnit, uv, uvBorder, fillCenter);
             }
             else
             {
@@ -101,6 +104,7 @@ public class Image : Graphic
         }
 
         if (type == Type.filled) pieces = Fill(pieces, rect);
+        // A fill may hand back the pooled quads themselves; AddPolygon copies what it is given.
         foreach (var p in pieces)
         {
             for (int i = 0; i < p.Length; i++) p[i].color = color;
@@ -119,27 +123,34 @@ public class Image : Graphic
         return new Rect(rect.x + (rect.width - w) * pivot.X, rect.y + (rect.height - h) * pivot.Y, w, h);
     }
 
-    private static UIVertex[] Quad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax) => new[]
+    private readonly List<UIVertex[]> pieces = new();
+    private readonly List<UIVertex[]> quads = new();
+    private int quadsUsed;
+
+    private UIVertex[] Quad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
     {
-        new UIVertex(min, uvMin, default),
-        new UIVertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), default),
-        new UIVertex(max, uvMax, default),
-        new UIVertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), default),
-    };
+        if (quadsUsed == quads.Count) quads.Add(new UIVertex[4]);
+        var q = quads[quadsUsed++];
+        q[0] = new UIVertex(min, uvMin, default);
+        q[1] = new UIVertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), default);
+        q[2] = new UIVertex(max, uvMax, default);
+        q[3] = new UIVertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMax.Y), default);
+        return q;
+    }
 
     /// <summary>
     /// Nine quads: borders (left, bottom, right, top) keep their size, the middle stretches. A rect
     /// smaller than its borders shrinks them in proportion so the corners never overlap.
     /// </summary>
-    private static void Slice(List<UIVertex[]> pieces, Rect rect, Vector4 border, Rect uv, Vector4 uvBorder, bool centre)
+    private void Slice(Rect rect, Vector4 border, Rect uv, Vector4 uvBorder, bool centre)
     {
         float bx = border.X + border.Z, by = border.Y + border.W;
         if (bx > rect.width && bx > 0) { float k = rect.width / bx; border.X *= k; border.Z *= k; }
         if (by > rect.height && by > 0) { float k = rect.height / by; border.Y *= k; border.W *= k; }
-        float[] xs = { rect.XMin, rect.XMin + border.X, rect.XMax - border.Z, rect.XMax };
-        float[] ys = { rect.YMin, rect.YMin + border.Y, rect.YMax - border.W, rect.YMax };
-        float[] us = { uv.XMin, uv.XMin + uvBorder.X, uv.XMax - uvBorder.Z, uv.XMax };
-        float[] vs = { uv.YMin, uv.YMin + uvBorder.Y, uv.YMax - uvBorder.W, uv.YMax };
+        ReadOnlySpan<float> xs = [rect.XMin, rect.XMin + border.X, rect.XMax - border.Z, rect.XMax];
+        ReadOnlySpan<float> ys = [rect.YMin, rect.YMin + border.Y, rect.YMax - border.W, rect.YMax];
+        ReadOnlySpan<float> us = [uv.XMin, uv.XMin + uvBorder.X, uv.XMax - uvBorder.Z, uv.XMax];
+        ReadOnlySpan<float> vs = [uv.YMin, uv.YMin + uvBorder.Y, uv.YMax - uvBorder.W, uv.YMax];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {

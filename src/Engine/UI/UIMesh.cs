@@ -33,7 +33,12 @@ public sealed class UIMesh
         vertices.Add(new UIVertex(max, uvMax, color));
         vertices.Add(new UIVertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMin.Y), color));
         // Counter-clockwise as seen on screen (y up).
-        indices.AddRange(new[] { i, i + 3, i + 2, i, i + 2, i + 1 });
+        indices.Add(i);
+        indices.Add(i + 3);
+        indices.Add(i + 2);
+        indices.Add(i);
+        indices.Add(i + 2);
+        indices.Add(i + 1);
     }
 
     /// <summary>A convex polygon as a fan; its corners in order around it.</summary>
@@ -53,8 +58,9 @@ public sealed class UIMesh
         vertices.AddRange(corners);
         for (int k = 1; k + 1 < corners.Count; k++)
         {
-            if (area > 0) indices.AddRange(new[] { i, i + k, i + k + 1 });
-            else indices.AddRange(new[] { i, i + k + 1, i + k });
+            indices.Add(i);
+            indices.Add(area > 0 ? i + k : i + k + 1);
+            indices.Add(area > 0 ? i + k + 1 : i + k);
         }
     }
 
