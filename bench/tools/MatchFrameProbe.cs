@@ -32,6 +32,7 @@ internal static class MatchFrameProbe
         public readonly long[] sectionBytes = new long[4];
         public long bytes;
         public int frames;
+        public string drawn = "";
     }
 
     private static WorldRenderPass world = null!;
@@ -99,6 +100,7 @@ internal static class MatchFrameProbe
                 $"{s.sectionMs[k] / s.frames,5:F2}/{s.sectionBytes[k] / s.frames,-8}"));
             Console.WriteLine($"{name,-8} {Percentile(sorted, 0.5),9:F2} {Percentile(sorted, 0.9),8:F2} {Percentile(sorted, 0.99),8:F2} {s.bytes / s.frames,13} | {sections}");
         }
+        foreach (var (name, s) in results) Console.WriteLine($"{name}: {s.drawn}");
         if (types != null)
         {
             Console.WriteLine("allocation samples by type, over all measured and settling frames:");
@@ -138,6 +140,7 @@ internal static class MatchFrameProbe
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             into.frameMs.Add(ms);
+            if (i == frames - 1) into.drawn = $"{world.CamerasDrawn} cameras, {world.RenderersDrawn} renderers, {world.TrianglesDrawn} triangles, {world.DistanceGlyphsDrawn} glyphs in the world; {canvas.GraphicsDrawn} graphics, {canvas.GlyphsDrawn} glyphs on the canvases";
             into.bytes += bytes;
             into.frames++;
             // Update is the frame less its drawing.

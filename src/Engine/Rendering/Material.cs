@@ -164,10 +164,11 @@ public class Material : EngineObject
 
     public static Texture? GetGlobalTexture(string name) => globalTextures.GetValueOrDefault(Shader.PropertyToID(name));
 
-    internal static IReadOnlyDictionary<int, float> GlobalFloats => globalFloats;
-    internal static IReadOnlyDictionary<int, Vector4> GlobalVectors => globalVectors;
-    internal static IReadOnlyDictionary<int, Color> GlobalColors => globalColors;
-    internal static IReadOnlyDictionary<int, Texture?> GlobalTextures => globalTextures;
+    // The concrete dictionaries: the binder walks them at every material switch, and an interface would box its enumerator.
+    internal static Dictionary<int, float> GlobalFloats => globalFloats;
+    internal static Dictionary<int, Vector4> GlobalVectors => globalVectors;
+    internal static Dictionary<int, Color> GlobalColors => globalColors;
+    internal static Dictionary<int, Texture?> GlobalTextures => globalTextures;
 
     internal static void ResetStatics()
     {

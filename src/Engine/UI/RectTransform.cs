@@ -174,8 +174,10 @@ public class RectTransform : Transform
             LocalPosition = new Vector3(local, LocalPosition.Z);
             written = local;
         }
-        foreach (var child in Children)
-            if (child is RectTransform rt && !rt.destroyed) rt.Resolve();
+        // By index: a foreach over the read-only view would allocate its enumerator for every element, every frame.
+        var children = this.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt && !rt.destroyed) rt.Resolve();
     }
 
     /// <summary>A root canvas's rectangle: centred pivot, no anchoring, the screen's size in canvas units.</summary>

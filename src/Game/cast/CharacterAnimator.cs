@@ -84,7 +84,15 @@ public class CharacterAnimator : Component
             if (!Exists(bone)) continue;
             var turn = Vector3.Zero;
             var move = Vector3.Zero;
-            var track = clip?.tracks.Find(tr => tr.bone == rest.name);
+            // A loop, not Find with a lambda: this runs for every bone of every avatar each frame.
+            CharacterClip.Track? track = null;
+            if (clip != null)
+                foreach (var tr in clip.tracks)
+                    if (tr.bone == rest.name)
+                    {
+                        track = tr;
+                        break;
+                    }
             if (track != null)
             {
                 turn = CharacterClip.Sample(track.turns, t);
