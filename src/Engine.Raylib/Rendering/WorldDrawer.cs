@@ -168,29 +168,70 @@ internal sealed class WorldDrawer
         bool hasColors = colors.Length > 0, hasUv = uv.Length > 0, hasNormals = normals.Length > 0;
         Color32 flat = Tint(EngineColor.White, tint);
 
+        // Each vertex is worked out once (triangles share them), with the very same arithmetic as
+        // per index; the batch keeps colour, uv and normal until they change, so repeats are not sent.
+        int n = vertices.Length;
+        EnsureScratch(n);
+        for (int i = 0; i < n; i++)
+        {
+            worldPositions[i] = Vector3.Transform(vertices[i], m);
+            vertexColours[i] = hasColors ? Tint(colors[i], tint) : flat;
+            if (hasUv) vertexUvs[i] = new Vector2(uv[i].X * st.X + st.Z, uv[i].Y * st.Y + st.W);
+            if (hasNormals) worldNormals[i] = Vector3.TransformNormal(normals[i], m);
+        }
+
         for (int start = 0; start < tris.Length; start += trianglesPerChunk * 3)
         {
             int end = Math.Min(tris.Length, start + trianglesPerChunk * 3);
             if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
             BeginTriangles(texture.Id);
             if (!hasUv) Rlgl.TexCoord2f(0, 0);
+            int first = tris[start];
+            var c = vertexColours[first];
+            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            var tc = hasUv ? vertexUvs[first] : default;
+            if (hasUv) Rlgl.TexCoord2f(tc.X, tc.Y);
+            var nm = hasNormals ? worldNormals[first] : default;
+            if (hasNormals) Rlgl.Normal3f(nm.X, nm.Y, nm.Z);
             for (int k = start; k < end; k++)
             {
                 int i = tris[k];
-                var c = hasColors ? Tint(colors[i], tint) : flat;
-                Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-                if (hasUv) Rlgl.TexCoord2f(uv[i].X * st.X + st.Z, uv[i].Y * st.Y + st.W);
-                if (hasNormals)
+                if (vertexColours[i] != c)
                 {
-                    var n = Vector3.TransformNormal(normals[i], m);
-                    Rlgl.Normal3f(n.X, n.Y, n.Z);
+                    c = vertexColours[i];
+                    Rlgl.Color4ub(c.r, c.g, c.b, c.a);
                 }
-                var p = Vector3.Transform(vertices[i], m);
+                if (hasUv && vertexUvs[i] != tc)
+                {
+                    tc = vertexUvs[i];
+                    Rlgl.TexCoord2f(tc.X, tc.Y);
+                }
+                if (hasNormals && worldNormals[i] != nm)
+                {
+                    nm = worldNormals[i];
+                    Rlgl.Normal3f(nm.X, nm.Y, nm.Z);
+                }
+                var p = worldPositions[i];
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
         }
         Triangles += tris.Length / 3;
+    }
+
+    private Vector3[] worldPositions = Array.Empty<Vector3>();
+    private Vector3[] worldNormals = Array.Empty<Vector3>();
+    private Vector2[] vertexUvs = Array.Empty<Vector2>();
+    private Color32[] vertexColours = Array.Empty<Color32>();
+
+    private void EnsureScratch(int n)
+    {
+        if (worldPositions.Length >= n) return;
+        int size = Math.Max(n, worldPositions.Length * 2);
+        worldPositions = new Vector3[size];
+        worldNormals = new Vector3[size];
+        vertexUvs = new Vector2[size];
+        vertexColours = new Color32[size];
     }
 
     private void DrawSprite(SpriteRenderer r)

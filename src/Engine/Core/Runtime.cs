@@ -152,6 +152,34 @@ public static class Runtime
         }
     }
 
+    /// <summary>The first of <see cref="ActiveComponents{T}"/> that matches, without allocating.</summary>
+    internal static T? FirstActiveComponent<T>(Func<T, bool> match) where T : class
+    {
+        var roots = World.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.destroyed || !root.ActiveInHierarchy) continue;
+            if (FirstActive(root.Transform, match) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static T? FirstActive<T>(Transform t, Func<T, bool> match) where T : class
+    {
+        var components = t.GameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T c && components[i].IsActiveAndEnabled && match(c)) return c;
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.destroyed || !child.ActiveSelf) continue;
+            if (FirstActive(children[i], match) is { } found) return found;
+        }
+        return null;
+    }
+
     // Depth first, parent before children: the order of Hierarchy.DepthFirst.
     private static void CollectActive<T>(Transform t, List<T> into) where T : class
     {

@@ -45,18 +45,8 @@ public class Camera : Component
     {
         get
         {
-            // Asked for every frame by the game's code: a kept list rather than a walk that allocates.
-            var found = Scratch();
-            Runtime.CollectActiveComponents(found);
-            Camera? main = null;
-            foreach (var c in found)
-                if (c.GameObject.tag == mainCameraTag)
-                {
-                    main = c;
-                    break;
-                }
-            found.Clear();
-            return main;
+            // Asked for every frame by the game's code: a walk that allocates nothing.
+            return Runtime.FirstActiveComponent<Camera>(static c => c.GameObject.tag == mainCameraTag);
         }
     }
 
@@ -64,15 +54,6 @@ public class Camera : Component
     public static Camera[] allCameras =>
         Runtime.ActiveComponents<Camera>().OrderBy(c => c.depth).ToArray();
 #pragma warning restore IDE1006
-
-    [ThreadStatic] private static List<Camera>? scratch;
-
-    private static List<Camera> Scratch()
-    {
-        var list = scratch ??= new List<Camera>();
-        list.Clear();
-        return list;
-    }
 
     /// <summary>Fills <paramref name="into"/> with <see cref="allCameras"/>, in the same order, without allocating.</summary>
     internal static void CollectAllCameras(List<Camera> into)

@@ -95,7 +95,7 @@ public class Canvas : Component
     public static void ForceUpdateCanvases()
     {
         // Lists kept between frames: the canvas pass lays out and gathers every frame.
-        var canvases = Scratch(ref layoutScratch);
+        var canvases = Scratch(layoutScratch);
         Runtime.CollectActiveComponents(canvases);
         foreach (var canvas in canvases)
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.RectTransform.Resolve();
@@ -110,16 +110,13 @@ public class Canvas : Component
         return list;
     }
 
-    [ThreadStatic] private static List<Canvas>? layoutScratch, orderScratch;
-    [ThreadStatic] private static List<Transform>? aboveScratch;
-    [ThreadStatic] private static List<CanvasItem>? raycastScratch;
+    // Kept lists for the frame's layout, drawing and hit tests (main thread). Each is empty when
+    // free, so a nested call finding it in use gets a list of its own.
+    private static readonly List<Canvas> layoutScratch = new(), orderScratch = new();
+    private static readonly List<Transform> aboveScratch = new();
+    private static readonly List<CanvasItem> raycastScratch = new();
 
-    private static List<T> Scratch<T>(ref List<T>? list)
-    {
-        list ??= new List<T>();
-        list.Clear();
-        return list;
-    }
+    private static List<T> Scratch<T>(List<T> kept) => kept.Count == 0 ? kept : new List<T>();
 
     private static void CollectDrawOrder(List<Canvas> into)
     {
@@ -149,7 +146,7 @@ public class Canvas : Component
         float alpha = 1;
         bool blocks = true;
         // Groups and clips above the canvas itself (a nested canvas inherits them).
-        var above = Scratch(ref aboveScratch);
+        var above = Scratch(aboveScratch);
         for (var t = Transform.Parent; t != null; t = t.Parent) above.Add(t);
         Rect? clip = null;
         for (int i = above.Count - 1; i >= 0; i--) Apply(above[i].GameObject, ref alpha, ref blocks, ref clip);
@@ -209,7 +206,7 @@ public class Canvas : Component
     internal static void CollectAllItemsInDrawOrder(List<CanvasItem> into)
     {
         ForceUpdateCanvases();
-        var canvases = Scratch(ref orderScratch);
+        var canvases = Scratch(orderScratch);
         CollectDrawOrder(canvases);
         foreach (var canvas in canvases) canvas.CollectItems(into);
         canvases.Clear();
@@ -221,10 +218,8 @@ public class Canvas : Component
     /// </summary>
     public static List<Graphic> RaycastAll(Vector2 screenPoint)
     {
-        // The event system asks every frame: the items list is kept (taken while in use, so a nested call gets its own).
-        var items = raycastScratch ?? new List<CanvasItem>();
-        raycastScratch = null;
-        items.Clear();
+        // The event system asks every frame.
+        var items = Scratch(raycastScratch);
         CollectAllItemsInDrawOrder(items);
         var hits = new List<Graphic>();
         for (int i = items.Count - 1; i >= 0; i--)
@@ -235,7 +230,6 @@ public class Canvas : Component
             if (item.graphic.Raycast(screenPoint)) hits.Add(item.graphic);
         }
         items.Clear();
-        raycastScratch = items;
         return hits;
     }
 
