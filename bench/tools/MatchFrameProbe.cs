@@ -37,6 +37,8 @@ internal static class MatchFrameProbe
 
     private static WorldRenderPass world = null!;
     private static AllocationTypes? types;
+    private static string? shots;
+    private static string? shotPath;
     private static CanvasRenderPass canvas = null!;
     private static readonly double[] sectionMs = new double[4];
     private static readonly long[] sectionBytes = new long[4];
@@ -53,6 +55,9 @@ internal static class MatchFrameProbe
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         InitWindow(480, 1040, "match frame probe");
         Runtime.Reset();
+        // PROBE_SHOTS=DIR: a fixed seed and a screenshot of each state's last frame, to compare builds.
+        shots = Environment.GetEnvironmentVariable("PROBE_SHOTS");
+        if (shots != null) Rng.Seed(7);
         Screen.SetSize(480, 1040);
         world = new WorldRenderPass();
         canvas = new CanvasRenderPass();
@@ -73,14 +78,14 @@ internal static class MatchFrameProbe
             var cam = CameraAnimation.instance ?? throw new InvalidOperationException("the match scene has no match camera");
             cam.FinishIntroNow();
             for (int i = 0; i < 30; i++) Frame();
-            Measure(results["landed"], frames);
+            Measure(results["landed"], frames, "landed", round);
 
             // Half an intro per restart keeps every measured frame mid-flight.
             for (int done = 0; done < frames; done += 120)
             {
                 cam.RunAnimation();
                 Frame();
-                Measure(results["flying"], Math.Min(120, frames - done));
+                Measure(results["flying"], Math.Min(120, frames - done), "flying", round + done);
             }
 
             cam.FinishIntroNow();
@@ -88,7 +93,7 @@ internal static class MatchFrameProbe
             if (!Brix.PopupManager.QueueContainsOrShowing<Popups.PlayerWins>())
                 Brix.PopupManager.AddToQueue(new Popups.PlayerWins { message = "Kim wins!" });
             for (int i = 0; i < 90; i++) Frame();
-            Measure(results["winner"], frames);
+            Measure(results["winner"], frames, "winner", round);
         }
 
         Console.WriteLine($"match scene \"Main\", 480 x 1040, {frames} frames x {rounds} rounds per state, GC collections so far: {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
@@ -115,8 +120,16 @@ internal static class MatchFrameProbe
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-    private static void Measure(Samples into, int frames)
+    private static void Measure(Samples into, int frames, string state, int round)
     {
+        if (shots != null && round == 0)
+        {
+            MeasureFrames(into, frames - 1);
+            shotPath = Path.Combine(shots, state + ".png");
+            Frame();
+            shotPath = null;
+            return;
+        }
         if (types != null) types.recording = true;
         try
         {
@@ -172,6 +185,13 @@ internal static class MatchFrameProbe
         ClearBackground(Raylib_cs.Color.Black);
         Timed(Section.world, drawWorld);
         Timed(Section.canvas, drawCanvas);
+        if (shotPath != null)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            ExportImage(image, shotPath);
+            UnloadImage(image);
+        }
         Timed(Section.present, present);
     };
 
