@@ -176,4 +176,41 @@ public sealed class PowerUpOfferWindowTests : IDisposable
         Assert.True(colours.Count(c => c.r + c.g + c.b < 260) > r.width * r.height * 0.05f, "the icon's outline is not drawn");
         Assert.True(colours.Count(c => c.r > 235 && c.g > 235 && c.b > 235) > r.width * r.height * 0.05f, "the icon's tiles are not drawn");
     }
+
+    /// <summary>Once the offer has opened, presses its view-board button.</summary>
+    private sealed class ViewTheBoard : Component
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            var c = GameController.instance;
+            if (c == null || !c.started) return;
+            frames++;
+            if (frames == 1) PowerUp.QueueOffer();
+            if (frames == 60 && PopupManager.instance!.window is { } w) w.GetComponentInChildren<Button>()!.Click();
+        }
+    }
+
+    [Fact]
+    public void ViewingTheBoardClearsTheScreenAndSaysHowToComeBack()
+    {
+        WindowTrait.RequireDisplay();
+        Runtime.Reset();
+        GameController? controller = null;
+        var shot = Screenshot.Take("power-up-viewing-board", new RaylibHostOptions { frames = 420 }, _ =>
+        {
+            Wobblewords.Shell.LoadTime.Run();
+            Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 3;
+            controller = MainScene.Build(null);
+            new GameObject("Driver").AddComponent<ViewTheBoard>();
+        });
+        Assert.True(PowerUp.viewingBoard);
+        Assert.False(EngineObject.Exists(PopupManager.instance!.window));
+        Assert.StartsWith("Viewing board", controller!.turn!.text);
+        // The sky behind the board is the player's own again, undimmed.
+        Color32 sky = controller.player1.colour;
+        var corner = shot.At(4, 4);
+        Assert.True(Math.Abs(corner.r - sky.r) < 12 && Math.Abs(corner.g - sky.g) < 12 && Math.Abs(corner.b - sky.b) < 12, $"the board is still dimmed: {corner}");
+    }
 }
