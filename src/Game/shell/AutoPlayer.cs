@@ -103,7 +103,12 @@ public partial class AutoPlayer : Component
     protected override void Update()
     {
         if (done || Time.TimeSinceStart - lastProgress < stuckAfter) return;
-        string on = PopupManager.instance?.currentPopup?.GetType().Name ?? "no popup";
+        var manager = PopupManager.instance;
+        string on = manager?.currentPopup is { } shown
+            ? $"{shown.GetType().Name}, window {(EngineObject.Exists(manager.window) ? "open" : "none")}{(manager.closing ? ", closing" : "")}, {manager.popupQueue.Count} waiting"
+            : "no popup";
+        if (GameController.instance is { } c)
+            on += $"; match: started {c.started}, busy {c.busy}, computer {c.takingCPUTurn}, no words left {c.noWordsLeft}, round {GameController.round}, human to play {c.currentPlayer == c.player1}, camera {CameraAnimation.running}, viewing the board {PowerUp.viewingBoard}, last step {steps.LastOrDefault()} of {steps.Count}, transition {Transition.transitioning}, popup showing {PopupManager.popupShowing}";
         Log.Error($"AutoPlayer - nothing moved for {stuckAfter:0} s in scene {Game.sceneName} ({on}); giving up");
         Finish();
     }
@@ -212,7 +217,7 @@ public partial class AutoPlayer : Component
 
     /// <summary>
     /// A word the human can trace now: the board's longest built-in word, else any pair or
-    /// triangle of touching tiles that the whole list holds; null when there is none.
+    /// triangle of touching tiles that the whole list holds (blanks read as any letter); null when there is none.
     /// </summary>
     public static List<Jelly>? FindWord(GameController c)
     {
@@ -223,9 +228,10 @@ public partial class AutoPlayer : Component
         foreach (var a in tiles)
             foreach (var b in tiles.Where(b => b != a && Touch(a, b)))
             {
-                if (Words.Dictionary.Contains(a.letter + b.letter)) return [a, b];
+                // blanks stand for any letter, as the round's own remaining-word test reads them
+                if (Words.Dictionary.ContainsInterpret(a.letter + b.letter, out _)) return [a, b];
                 foreach (var t in tiles.Where(t => t != a && t != b && Touch(b, t)))
-                    if (Words.Dictionary.Contains(a.letter + b.letter + t.letter)) return [a, b, t];
+                    if (Words.Dictionary.ContainsInterpret(a.letter + b.letter + t.letter, out _)) return [a, b, t];
             }
         return null;
     }

@@ -10,6 +10,8 @@ public static class GameSetup
     {
         Add(SplashScene.sceneName, SplashScene.Build);
         Add(StartScene.sceneName, StartScene.Build);
+        Add(UI.SearchingDemo.searchingScene, UI.SearchingDemo.BuildSearching);
+        Add(UI.SearchingDemo.opponentScene, UI.SearchingDemo.BuildOpponent);
         Add(TransitionDemo.sceneName, TransitionDemo.Build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
         Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
