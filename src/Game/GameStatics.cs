@@ -26,6 +26,7 @@ public static class GameStatics
         CameraFinder.ResetStatics();
         Profile.SaveData.ResetStatics();
         Words.Dictionary.ResetStatics();
+        Words.Meanings.ResetStatics();
         Shell.LoadTime.ResetStatics();
         Match.GameController.ResetStatics();
         Match.WordBubble.ResetStatics();

@@ -51,6 +51,7 @@ public partial class GameController
 
         // The human's word scores only on a finished check of exactly the letters now spelled.
         bool scores = CanConfirm() || currentPlayer == player2;
+        var meaningAt = LastCellCentre();
         foreach (var jelly in selectedJellies.ToArray())
         {
             if (scores) jelly.Pop(s);
@@ -58,6 +59,7 @@ public partial class GameController
         }
         string word = currentWord;
         ResetSelection();
+        if (scores) ShowMeaning(word, meaningAt);
 
         if (scores) Score(s, word, isHuman, best);
         else busy = false;

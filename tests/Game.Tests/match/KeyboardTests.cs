@@ -52,6 +52,21 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void AConfirmedWordShowsItsMeaningInTheBubbleOnceLoaded()
+    {
+        Type("cat");
+        f.AwaitCheck();
+        Key(KeyCode.enter);
+        Assert.True(f.host.StepUntilWorkDone(() => Wobblewords.Words.Meanings.Ready));
+        f.host.Step(2);
+        var bubble = WordBubble.instance!;
+        Assert.True(bubble.showing);
+        Assert.StartsWith("CAT\n", bubble.targetText, StringComparison.Ordinal);
+        Assert.Contains("feline", bubble.targetText, StringComparison.Ordinal);
+        Assert.Equal(GameController.MeaningBubbleText("CAT"), bubble.targetText);
+    }
+
+    [Fact]
     public void EnterDoesNothingUntilTheWordIsGood()
     {
         Type("ca");
