@@ -33,6 +33,8 @@ public sealed class StaticsResetTests : IDisposable
             "the drawing device of the open window, installed and removed by its render pass; without a window a managed one is made on use",
         ["Wobblewords.Engine.Rendering.Material.GlobalVersion"] =
             "a version that only goes up (the reset bumps it), so a binding cached before the reset reads as stale",
+        ["Wobblewords.Words.Meanings.generation"] =
+            "a count that only goes up (the reset bumps it), so a load still running from before the reset never publishes its table",
         ["Wobblewords.Engine.Physics.Physics2D.matrixVersion"] =
             "a version that only goes up (the reset bumps it), so colliders filtered before the reset filter again",
         ["Wobblewords.Engine.Rendering.Texture.lastId"] =
