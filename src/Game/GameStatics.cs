@@ -65,6 +65,7 @@ public static class GameStatics
         UI.BestWord.ResetStatics();
         UI.Names.ResetStatics();
         UI.Searching.ResetStatics();
+        UI.Opponent.ResetStatics();
         Services.Reachability.ResetStatics();
         Shell.AutoPlayer.ResetStatics();
     }

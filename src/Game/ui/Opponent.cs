@@ -25,6 +25,11 @@ public class Opponent : PopupManager.Popup
     public const int xpSpread = 20000;
     public const int minimumXp = 100;
 
+    /// <summary>How the announcement makes its opponent (online or not); tests put a failing one here.</summary>
+    public static Func<bool, SaveData.PlayerInfo> make = GetOpponent;
+
+    internal static void ResetStatics() => make = GetOpponent;
+
     public override void Show()
     {
         templateName = template;
@@ -39,7 +44,7 @@ public class Opponent : PopupManager.Popup
         SaveData.PlayerInfo opponent;
         try
         {
-            opponent = GetOpponent(online);
+            opponent = make(online);
         }
         catch (Exception e)
         {

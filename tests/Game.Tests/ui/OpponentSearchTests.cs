@@ -103,6 +103,23 @@ public sealed class OpponentSearchTests : IDisposable
     }
 
     [Fact]
+    public void AFailureWhileMakingTheOpponentStandsInAPlainOneBeforeTheMatchIsScheduled()
+    {
+        run.host.ExpectErrors("making the opponent failed");
+        Reachability.forced = true;
+        SceneManager.Register(Opponent.matchScene, () => new GameObject("the match"));
+        P.playerInfo.elo = 1500;
+        P.playerInfo.xp = 40;
+        P.currentGame.opponentPlayerInfo.name = "Stale";
+        Opponent.make = _ => throw new InvalidOperationException("no names");
+        run.Show(new Opponent(), settle: false);
+        var opponent = P.currentGame.opponentPlayerInfo;
+        Assert.Equal((Opponent.offlineName, 1500, 100), (opponent.name, opponent.elo, opponent.xp));
+        Assert.True(run.host.RunUntil(() => Game.sceneName == Opponent.matchScene, 600));
+        Assert.Same(opponent, P.currentGame.opponentPlayerInfo);
+    }
+
+    [Fact]
     public void TheNetworkProbeIsAskedUnlessTheAnswerIsPinned()
     {
         int asked = 0;
