@@ -16,17 +16,15 @@ public partial class GameController
     private void ShowMeaning(string word, Vector2 at)
     {
         int shownAfter = checkNumber;
-        bool StillFree() => this && checkNumber == shownAfter && selectedJellies.Count == 0;
-        if (Meanings.Get(word, out _) == Meanings.Status.loading)
+        int from = Time.FrameCount;
+        Meanings.Prepare();
+        // After this frame (a praise banner may be queued by the same confirm), once the file has
+        // been read on its worker and no popup covers the board: the frames never wait for it.
+        Co.WaitUntil(() => !this || (Time.FrameCount > from && Meanings.Ready && !PopupManager.popupShowing)).Then(() =>
         {
-            // The file is still being read on its worker; the bubble waits, the frames do not.
-            Co.WaitUntil(() => Meanings.Ready || !this).Then(() =>
-            {
-                if (StillFree()) WordBubble.instance?.SetText(MeaningBubbleText(word), new Vector3(at, 0));
-            });
-            return;
-        }
-        WordBubble.instance?.SetText(MeaningBubbleText(word), new Vector3(at, 0));
+            if (this && checkNumber == shownAfter && selectedJellies.Count == 0)
+                WordBubble.instance?.SetText(MeaningBubbleText(word), new Vector3(at, 0));
+        });
     }
 
     /// <summary>The bubble's text for a confirmed word: it, then its senses (or that it has none), smaller.</summary>
