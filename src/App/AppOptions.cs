@@ -19,4 +19,5 @@ public sealed class AppOptions
     public bool headless;
     public int? seed;
     public bool offline;
+    public bool randomInput;
 }

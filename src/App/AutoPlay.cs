@@ -24,6 +24,8 @@ public static class AutoPlay
         if (options.autoplay)
         {
             int seed = options.seed ?? Environment.TickCount;
+            // kept, so the random input draws from the same seed
+            options.seed = seed;
             Rng.Seed(seed);
             Log.Info($"AutoPlayer - seed {seed}");
         }
@@ -67,6 +69,7 @@ public static class AutoPlay
             host.LoadScene(scene);
             LoadTime.Run();
             bot = AutoPlayer.Begin(matches);
+            WithRandomInput(bot, options, resizes: true);
             long limit = (long)(matches * secondsPerMatchLimit / host.frameTime);
             for (long frame = 0; frame < limit && !Application.QuitRequested; frame++) host.Step();
             if (!bot.done) Log.Error($"AutoPlayer - the run did not end within {matches * secondsPerMatchLimit:0} s of game time");
@@ -90,6 +93,15 @@ public static class AutoPlay
             }
             DisposeQuietly(host);
         }
+    }
+
+    /// <summary>What --random-input adds to a bot.</summary>
+    public static void WithRandomInput(AutoPlayer bot, AppOptions options, bool resizes)
+    {
+        if (!options.randomInput) return;
+        bot.randomInput = true;
+        bot.randomSeed = options.seed ?? 0;
+        bot.randomResizes = resizes;
     }
 
     private static void DisposeQuietly(HeadlessHost host)

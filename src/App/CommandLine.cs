@@ -30,6 +30,9 @@ public static class CommandLine
         "  --headless            with --autoplay: no window, on a fixed 60 Hz clock, as fast as the\n" +
         "                        processor allows (default 1 match)\n" +
         "  --seed S              with --autoplay: the random seed, so a run can be repeated\n" +
+        "  --random-input        with --autoplay: mix random presses, drags, keys, typing, taps on\n" +
+        "                        whatever is on screen (and, headless, screen resizes) in with the\n" +
+        "                        bot's moves, and check after every match what must hold\n" +
         "  -h, --help            show this help\n";
 
     /// <summary>The options, or null and a reason when the command line cannot be used.</summary>
@@ -69,8 +72,10 @@ public static class CommandLine
                 case "--autoplay":
                 case "--headless":
                 case "--offline":
+                case "--random-input":
                     if (inline != null) return (null, $"{name} takes no value");
                     if (name == "--autoplay") options.autoplay = true;
+                    else if (name == "--random-input") options.randomInput = true;
                     else if (name == "--headless") options.headless = true;
                     else options.offline = true;
                     break;
@@ -133,6 +138,7 @@ public static class CommandLine
         }
         if (!options.autoplay && (options.headless || options.matches > 0 || options.seed != null))
             return (null, "--headless, --matches and --seed go with --autoplay");
+        if (!options.autoplay && options.randomInput) return (null, "--random-input goes with --autoplay");
         return (options, null);
     }
 

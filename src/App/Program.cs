@@ -121,6 +121,7 @@ public static class Program
                 SceneManager.LoadImmediately(scene);
                 LoadTime.Run();
                 if (options.autoplay) bot = AutoPlayer.Begin(options.matches);
+                if (bot != null) AutoPlay.WithRandomInput(bot, options, resizes: false);
             });
             bool saved = SaveOnTheWayOut();
             if (bot != null) return AutoPlay.Report(bot, output, saved && code == exitOk);

@@ -28,6 +28,7 @@ public static class GameStatics
         Words.Dictionary.ResetStatics();
         Words.Meanings.ResetStatics();
         Shell.LoadTime.ResetStatics();
+        Shell.MatchInvariants.ResetStatics();
         Match.GameController.ResetStatics();
         Match.WordBubble.ResetStatics();
         Match.GameController.ResetRoundStatics();

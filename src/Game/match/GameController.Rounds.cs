@@ -144,6 +144,7 @@ public partial class GameController
         if (round != 2)
         {
             handover = null;
+            Shell.MatchInvariants.NewMatch();
             return;
         }
         if (handover == null)

@@ -73,6 +73,7 @@ public partial class GameController
         if (isHuman && s >= praiseFrom) Attaboy.Queue(AttaboyIntensity(s), best);
         ResetGridPositions();
         currentPlayer.score += s;
+        Shell.MatchInvariants.WordScored(currentPlayer.playerName, s);
 
         var profile = SaveData.profile;
         var game = profile.currentGame;

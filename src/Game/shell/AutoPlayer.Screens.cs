@@ -71,6 +71,7 @@ public partial class AutoPlayer
             yield return null;
         }
         if (manager.currentPopup != popup) yield break;
+        CheckBetweenMatches();
         if (matches > 0 && played >= matches)
         {
             Progress("done on the title menu");
@@ -104,6 +105,7 @@ public partial class AutoPlayer
             else if (mine < theirs) lost++;
             else drawn++;
             Progress($"match {played} ended {mine}:{theirs}");
+            CheckMatchEnd(c, mine, theirs);
         }
         yield return new WaitForSeconds(Popups.PlayerWins.panelDelay + 0.6f);
         if (manager.currentPopup != popup || !EngineObject.Exists(window)) yield break;

@@ -80,13 +80,16 @@ public partial class AutoPlayer : Component
     protected override void Start()
     {
         lastProgress = Time.TimeSinceStart;
+        StartChecks();
         StartCoroutine(Play());
+        if (randomInput) StartCoroutine(Mischief());
     }
 
     private void Feed(InputFrame frame)
     {
         frame.pointer = pointer;
         frame.pointerDown = pointerDown;
+        if (randomInput) FeedMischief(frame);
         if (typing.Length > 0)
         {
             frame.typed += typing;

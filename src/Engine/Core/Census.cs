@@ -1,0 +1,25 @@
+namespace Wobblewords.Engine.Core;
+
+/// <summary>
+/// Counts of what is alive in the running game, for long runs that check nothing piles up:
+/// objects (inactive ones included), components, routines waiting, background work.
+/// </summary>
+public static class Census
+{
+    public static int GameObjects
+    {
+        get
+        {
+            int n = 0;
+            foreach (var root in World.roots)
+                foreach (var _ in Hierarchy.DepthFirst(root, includeInactive: true)) n++;
+            return n;
+        }
+    }
+
+    public static int Components => World.components.Count;
+
+    public static int Coroutines => World.scheduler.Waiting;
+
+    public static int BackgroundWork => Wobblewords.Engine.Core.BackgroundWork.Pending + Wobblewords.Engine.Core.BackgroundWork.Running;
+}

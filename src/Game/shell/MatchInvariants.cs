@@ -1,0 +1,176 @@
+using Brix;
+using Wobblewords.Engine.Core;
+using Wobblewords.Match;
+using Wobblewords.Profile;
+
+namespace Wobblewords.Shell;
+
+/// <summary>
+/// What must hold after every match, checked by long bot runs and by the match tests. Each check
+/// returns the broken rules as short lines naming them (empty when all hold). The match tells it
+/// every word it scores and when a match begins and ends, so the totals can be checked against
+/// the scores and the profile.
+/// </summary>
+public static class MatchInvariants
+{
+    /// <summary>A live count may rise this many past its level after the first match before it counts as growth.</summary>
+    public const int growthSlack = 200;
+
+    /// <summary>And this share of its level on top.</summary>
+    public const float growthShare = 0.25f;
+
+    private static readonly int[] wordPoints = new int[2];
+    private static SaveData.Stats? statsBefore;
+    private static int ratedBefore;
+    private static int matchesEnded, matchesWon, matchesDrawn;
+    private static long humanPoints;
+    private static (string name, int count)[]? level;
+
+    internal static void ResetStatics()
+    {
+        Array.Clear(wordPoints);
+        statsBefore = null;
+        ratedBefore = 0;
+        matchesEnded = matchesWon = matchesDrawn = 0;
+        humanPoints = 0;
+        level = null;
+    }
+
+    /// <summary>Round 1 begins: the word totals start from nothing.</summary>
+    public static void NewMatch() => Array.Clear(wordPoints);
+
+    /// <summary>A word scored <paramref name="points"/> for <paramref name="who"/>.</summary>
+    public static void WordScored(GameController.PlayerName who, int points) => wordPoints[(int)who] += points;
+
+    /// <summary>A hint cost <paramref name="who"/> <paramref name="cost"/> points.</summary>
+    public static void HintBought(GameController.PlayerName who, int cost) => wordPoints[(int)who] -= cost;
+
+    /// <summary>The points of the words each side scored in the match in play.</summary>
+    public static int WordPoints(GameController.PlayerName who) => wordPoints[(int)who];
+
+    /// <summary>Takes the profile's figures as the run's starting point.</summary>
+    public static void Begin()
+    {
+        var p = SaveData.profile;
+        statsBefore = new SaveData.Stats { gamesWon = p.stats.gamesWon, gamesLost = p.stats.gamesLost, totalPoints = p.stats.totalPoints };
+        ratedBefore = p.playerInfo.gamesPlayed;
+        matchesEnded = matchesWon = matchesDrawn = 0;
+        humanPoints = 0;
+        level = null;
+    }
+
+    /// <summary>A match ended <paramref name="mine"/> to <paramref name="theirs"/>, as the run saw it.</summary>
+    public static void MatchEnded(int mine, int theirs)
+    {
+        matchesEnded++;
+        if (mine > theirs) matchesWon++;
+        else if (mine == theirs) matchesDrawn++;
+        humanPoints += mine;
+    }
+
+    /// <summary>Cells and tiles agree, and every tile's letter goes with its type and its label.</summary>
+    public static List<string> CheckBoard(GameController c)
+    {
+        var broken = new List<string>();
+        var seen = new HashSet<Jelly>();
+        foreach (var cell in c.gridPositions)
+        {
+            var j = cell.jelly;
+            if (j == null) continue;
+            string at = $"cell {cell.gridPosition.x},{cell.gridPosition.y}";
+            if (!EngineObject.Exists(j))
+            {
+                broken.Add($"board: {at} holds a destroyed tile");
+                continue;
+            }
+            if (!seen.Add(j)) broken.Add($"board: tile {j.letter} is in two cells ({at})");
+            if (j.gridPosition != cell) broken.Add($"board: the tile in {at} belongs to another cell");
+            bool blank = j.type == Jelly.Type.clear;
+            if (blank != (j.letter == "_")) broken.Add($"board: tile in {at} has letter \"{j.letter}\" with type {j.type}");
+            else if (!blank && !(j.letter.Length == 1 && j.letter[0] is >= 'A' and <= 'Z'))
+                broken.Add($"board: tile in {at} has letter \"{j.letter}\"");
+            if (!blank && j.letterText != null && j.letterText.text != j.letter)
+                broken.Add($"board: tile in {at} shows \"{j.letterText.text}\" for letter {j.letter}");
+        }
+        return broken;
+    }
+
+    /// <summary>Each side's score is the sum of the words it scored this match.</summary>
+    public static List<string> CheckScores(GameController c)
+    {
+        var broken = new List<string>();
+        foreach (var p in new[] { c.player1, c.player2 })
+        {
+            int words = WordPoints(p.playerName);
+            if (p.score != words) broken.Add($"scores: player {p.playerName} has {p.score} but its words less its hints make {words}");
+        }
+        return broken;
+    }
+
+    /// <summary>
+    /// Between matches: nothing waits in the popup queues and at most one popup overlay is on
+    /// screen (the one showing).
+    /// </summary>
+    public static List<string> CheckPopupsSettled()
+    {
+        var broken = new List<string>();
+        var m = PopupManager.instance;
+        if (m != null && EngineObject.Exists(m))
+        {
+            if (m.popupQueue.Count > 0) broken.Add($"popups: {m.popupQueue.Count} waiting ({string.Join(", ", m.popupQueue.Select(p => p.GetType().Name))})");
+            if (m.lowPriorityQueue.Count > 0) broken.Add($"popups: {m.lowPriorityQueue.Count} waiting at low priority");
+        }
+        int overlays = GameObject.FindObjectsOfType<Transform>().Count(t => t.GameObject.name == PopupManager.containerName);
+        if (overlays > 1) broken.Add($"popups: {overlays} overlays on screen");
+        return broken;
+    }
+
+    /// <summary>The profile's figures moved by exactly the matches the run saw end.</summary>
+    public static List<string> CheckProfile()
+    {
+        var broken = new List<string>();
+        if (statsBefore == null) return broken;
+        var p = SaveData.profile;
+        var s = p.stats;
+        int finished = s.gamesWon + s.gamesLost - statsBefore.gamesWon - statsBefore.gamesLost;
+        if (finished != matchesEnded) broken.Add($"profile: {finished} matches counted as won or lost, {matchesEnded} ended");
+        if (s.gamesWon - statsBefore.gamesWon != matchesWon) broken.Add($"profile: {s.gamesWon - statsBefore.gamesWon} won counted, {matchesWon} won");
+        int rated = p.playerInfo.gamesPlayed - ratedBefore;
+        if (rated != matchesEnded - matchesDrawn) broken.Add($"profile: {rated} rated games counted, {matchesEnded - matchesDrawn} won or lost");
+        long points = (long)s.totalPoints - statsBefore.totalPoints;
+        if (points != humanPoints) broken.Add($"profile: total points grew by {points}, the human scored {humanPoints}");
+        return broken;
+    }
+
+    private static (string name, int count)[] Counts() =>
+    [
+        ("objects", Census.GameObjects),
+        ("components", Census.Components),
+        ("routines", Census.Coroutines),
+        ("background work", Census.BackgroundWork),
+    ];
+
+    /// <summary>
+    /// Live objects, components, routines and background work stay near their level after the
+    /// first match; the first call sets the level.
+    /// </summary>
+    public static List<string> CheckLevels()
+    {
+        var broken = new List<string>();
+        var now = Counts();
+        if (level == null)
+        {
+            level = now;
+            return broken;
+        }
+        for (int i = 0; i < now.Length; i++)
+        {
+            int allowed = level[i].count + growthSlack + (int)(level[i].count * growthShare);
+            if (now[i].count > allowed) broken.Add($"levels: {now[i].name} at {now[i].count}, {level[i].count} after the first match");
+        }
+        return broken;
+    }
+
+    /// <summary>The level the first match left, for a report; empty before it.</summary>
+    public static string Level => level == null ? "" : string.Join(", ", level.Select(l => $"{l.count} {l.name}"));
+}
