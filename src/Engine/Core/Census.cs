@@ -19,6 +19,26 @@ public static class Census
 
     public static int Components => World.components.Count;
 
+    /// <summary>Live components by type name, to say what grew.</summary>
+    public static Dictionary<string, int> ComponentsByType()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var c in World.components)
+        {
+            string name = c.GetType().Name;
+            counts[name] = counts.GetValueOrDefault(name) + 1;
+        }
+        return counts;
+    }
+
+    /// <summary>Live root objects by name, to say what grew.</summary>
+    public static Dictionary<string, int> RootsByName()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var g in World.roots) counts[g.name] = counts.GetValueOrDefault(g.name) + 1;
+        return counts;
+    }
+
     public static int Coroutines => World.scheduler.Waiting;
 
     public static int BackgroundWork => Wobblewords.Engine.Core.BackgroundWork.Pending + Wobblewords.Engine.Core.BackgroundWork.Running;

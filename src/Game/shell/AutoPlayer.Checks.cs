@@ -29,7 +29,20 @@ public partial class AutoPlayer
     {
         if (!checkInvariants || played == 0 || settledChecked == played) return;
         settledChecked = played;
-        Report(MatchInvariants.CheckPopupsSettled().Concat(MatchInvariants.CheckProfile()).Concat(MatchInvariants.CheckLevels()));
+        Report(MatchInvariants.CheckPopupsSettled().Concat(MatchInvariants.CheckProfile()));
+    }
+
+    private GameController? levelsChecked;
+
+    /// <summary>
+    /// The live counts, taken as each match after the first gets under way: a full board then, so
+    /// the tiles left over at the end of a match do not count as growth.
+    /// </summary>
+    private void CheckLevelsAtMatchStart()
+    {
+        if (!checkInvariants || played == 0 || GameController.round != 1 || GameController.instance is not { started: true } c || c == levelsChecked) return;
+        levelsChecked = c;
+        Report(MatchInvariants.CheckLevels());
         if (played == 1) Log.Info("AutoPlayer - level after the first match: " + MatchInvariants.Level);
     }
 

@@ -71,7 +71,8 @@ public partial class AutoPlayer
             yield return null;
         }
         if (manager.currentPopup != popup) yield break;
-        CheckBetweenMatches();
+        // A press on the menu queues the next screen and starts the close in one go: not settled yet.
+        if (!manager.closing) CheckBetweenMatches();
         if (matches > 0 && played >= matches)
         {
             Progress("done on the title menu");
@@ -97,20 +98,28 @@ public partial class AutoPlayer
 
     private IEnumerator Winner(PopupManager.Popup popup, PopupManager manager, GameObject window)
     {
-        if (GameController.instance is { } c && manager.currentPopup == popup)
-        {
-            int mine = c.player1.score, theirs = c.player2.score;
-            played++;
-            if (mine > theirs) won++;
-            else if (mine < theirs) lost++;
-            else drawn++;
-            Progress($"match {played} ended {mine}:{theirs}");
-            CheckMatchEnd(c, mine, theirs);
-        }
+        CountWinner(popup);
         yield return new WaitForSeconds(Popups.PlayerWins.panelDelay + 0.6f);
         if (manager.currentPopup != popup || !EngineObject.Exists(window)) yield break;
         var button = window.GetComponentInChildren<Button>();
         if (button != null) yield return Tap(button, "the winner's button");
+    }
+
+    /// <summary>
+    /// Counts the match of a winner popup once, however often the bot comes back to it (a tap of
+    /// its button that missed) or however soon it closes (a random tap that hit it first).
+    /// </summary>
+    private void CountWinner(PopupManager.Popup popup)
+    {
+        if (popup is not Popups.PlayerWins || popup == countedWinner || GameController.instance is not { } c) return;
+        countedWinner = popup;
+        int mine = c.player1.score, theirs = c.player2.score;
+        played++;
+        if (mine > theirs) won++;
+        else if (mine < theirs) lost++;
+        else drawn++;
+        Progress($"match {played} ended {mine}:{theirs}");
+        CheckMatchEnd(c, mine, theirs);
     }
 
     private IEnumerator TakePowerUp(GameObject window)

@@ -38,6 +38,7 @@ public partial class AutoPlayer : Component
     private bool pointerDown;
     private string typing = "";
     private float lastProgress;
+    private PopupManager.Popup? countedWinner;
 
     internal static void ResetStatics() => instance = null;
 
@@ -134,6 +135,8 @@ public partial class AutoPlayer : Component
             if (Transition.transitioning) continue;
             var manager = PopupManager.instance;
             var popup = manager != null ? manager.currentPopup : null;
+            if (popup != null) CountWinner(popup);
+            CheckLevelsAtMatchStart();
             if (manager != null && popup != null && EngineObject.Exists(manager.window) && !manager.closing)
             {
                 yield return Answer(popup, manager);

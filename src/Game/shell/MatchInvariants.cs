@@ -25,6 +25,7 @@ public static class MatchInvariants
     private static int matchesEnded, matchesWon, matchesDrawn;
     private static long humanPoints;
     private static (string name, int count)[]? level;
+    private static Dictionary<string, int>? typesAtLevel, rootsAtLevel;
 
     internal static void ResetStatics()
     {
@@ -34,6 +35,7 @@ public static class MatchInvariants
         matchesEnded = matchesWon = matchesDrawn = 0;
         humanPoints = 0;
         level = null;
+        typesAtLevel = rootsAtLevel = null;
     }
 
     /// <summary>Round 1 begins: the word totals start from nothing.</summary>
@@ -161,6 +163,8 @@ public static class MatchInvariants
         if (level == null)
         {
             level = now;
+            typesAtLevel = Census.ComponentsByType();
+            rootsAtLevel = Census.RootsByName();
             return broken;
         }
         for (int i = 0; i < now.Length; i++)
@@ -168,8 +172,13 @@ public static class MatchInvariants
             int allowed = level[i].count + growthSlack + (int)(level[i].count * growthShare);
             if (now[i].count > allowed) broken.Add($"levels: {now[i].name} at {now[i].count}, {level[i].count} after the first match");
         }
+        if (broken.Count > 0) broken.Add("levels: grown most: " + Grown(typesAtLevel!, Census.ComponentsByType()) + "; roots: " + Grown(rootsAtLevel!, Census.RootsByName()));
         return broken;
     }
+
+    private static string Grown(Dictionary<string, int> before, Dictionary<string, int> now) =>
+        string.Join(", ", now.Select(kv => (kv.Key, grown: kv.Value - before.GetValueOrDefault(kv.Key)))
+            .Where(g => g.grown > 0).OrderByDescending(g => g.grown).Take(6).Select(g => $"{g.Key} +{g.grown}"));
 
     /// <summary>The level the first match left, for a report; empty before it.</summary>
     public static string Level => level == null ? "" : string.Join(", ", level.Select(l => $"{l.count} {l.name}"));
