@@ -75,6 +75,12 @@ public partial class AutoPlayer
             float gap = random.NextDouble() < 0.2 ? 0.02f : (float)(random.NextDouble() * 1.5);
             for (float t = 0; t < gap && !done; t += Time.DeltaTime) yield return null;
             if (done) yield break;
+            // the last match is over: let the bot reach the title menu and stop
+            if (matches > 0 && played >= matches)
+            {
+                mischiefActive = false;
+                continue;
+            }
             randomActions++;
             int pick = random.Next(100);
             if (pick < 30) yield return RandomTap(RandomPoint());
