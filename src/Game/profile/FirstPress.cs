@@ -1,3 +1,4 @@
+using Brix;
 using Wobblewords.UI;
 
 namespace Wobblewords.Profile;
@@ -17,6 +18,9 @@ public sealed class FirstPress
     public void Run(string screen, Action action, string? sound = MenuSounds.tap)
     {
         if (Used) return;
+        // A screen already leaving (a tap on its background) takes no press: its answer would be
+        // queued behind whatever the close queues and show up later, out of place.
+        if (PopupManager.instance is { closing: true } manager && EngineObject.Exists(manager)) return;
         Used = true;
         if (sound != null) MenuSounds.Play(sound);
         Popups.Run(action, screen);

@@ -177,6 +177,21 @@ public sealed class TitleMenuTests : IDisposable
         Assert.True(MenuRun.Manager.closing);
     }
 
+    [Fact]
+    public void APressOnAScreenClosingFromABackgroundTapDoesNothing()
+    {
+        // found by the soak: a pick on the character screen as its background tap closed it queued
+        // the pose screen ahead of the title menu, and its colour screen waited behind the menu
+        int plays = 0;
+        TitleMenu.play = () => plays++;
+        run.Show(new TitleMenu());
+        MenuRun.Manager.ClosePopup(fromBackgroundClick: true);
+        MenuRun.Buttons[1].Click();
+        MenuRun.Buttons[3].Click();
+        Assert.Equal(0, plays);
+        Assert.Empty(MenuRun.Waiting);
+    }
+
     [Theory]
     [InlineData(0, new[] { "ChooseCharacter" })]
     [InlineData(2, new[] { "SettingsMenu", "TitleMenu" })]
