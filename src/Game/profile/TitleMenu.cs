@@ -17,7 +17,7 @@ public partial class TitleMenu : PopupManager.Popup
 {
     public const string template = "TitleMenu";
     public const string unlockLineName = "New message";
-    /// <summary>The match scene the play button leads to until the opponent search stands before it.</summary>
+    /// <summary>The match scene the play button leads to, through the opponent search.</summary>
     public const string matchScene = "Main";
     /// <summary>How far the play, settings and statistics buttons move right when the statistics button shows.</summary>
     public const float statsShift = 130;
@@ -145,8 +145,9 @@ public partial class TitleMenu : PopupManager.Popup
     }
 
     /// <summary>
-    /// Until the opponent search exists: the round is set to 1, as the search would, and the match
-    /// scene loads behind a transition. A build without the match says so and stays on the menu.
+    /// Straight to the match without the search: the round is set to 1, as the search would, and the
+    /// match scene loads behind a transition. A build without the match says so and stays on the menu
+    /// (the search hands over to this then).
     /// </summary>
     public static void PlayMatchDirectly()
     {
@@ -158,7 +159,7 @@ public partial class TitleMenu : PopupManager.Popup
             return;
         }
         var me = SaveData.profile.playerInfo;
-        // a stand-in opponent of the player's own rating until the search makes real ones
+        // a stand-in opponent of the player's own rating, as the search would make
         SaveData.profile.currentGame = new SaveData.GameInfo
         {
             reversePlayOrder = Rng.Range(0, 2) == 1,
