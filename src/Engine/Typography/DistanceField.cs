@@ -59,8 +59,11 @@ public static class DistanceField
         return result;
     }
 
-    /// <summary>Squared distance from each pixel to the nearest pixel whose inside flag is <paramref name="target"/>.</summary>
-    private static float[] SquaredDistances(bool[] inside, int w, int h, bool target)
+    /// <summary>
+    /// Exact squared Euclidean distance from each pixel to the nearest pixel whose inside flag is
+    /// <paramref name="target"/> (0 on those), by the two-pass lower envelope of parabolas.
+    /// </summary>
+    public static float[] SquaredDistances(bool[] inside, int w, int h, bool target)
     {
         const float far = 1e20f;
         var grid = new float[w * h];

@@ -120,71 +120,12 @@ public static partial class PraiseArt
         return mask;
     }
 
-    /// <summary>
-    /// Distance from each pixel to the nearest pixel where <paramref name="target"/> is true
-    /// (0 on them), exact Euclidean, by the two-pass lower-envelope method.
-    /// </summary>
+    /// <summary>Distance from each pixel to the nearest pixel where <paramref name="target"/> is <paramref name="want"/> (0 on them), exact Euclidean.</summary>
     internal static float[] Distance(bool[] target, int width, int height, bool want = true)
     {
-        const float far = 1e12f;
-        var g = new float[width * height];
-        for (int i = 0; i < g.Length; i++) g[i] = target[i] == want ? 0 : far;
-        int n = Math.Max(width, height);
-        var f = new float[n];
-        var d = new float[n];
-        var v = new int[n];
-        var z = new float[n + 1];
-        for (int x = 0; x < width; x++)
-        {
-            for (int y = 0; y < height; y++) f[y] = g[y * width + x];
-            Envelope(f, height, d, v, z);
-            for (int y = 0; y < height; y++) g[y * width + x] = d[y];
-        }
-        for (int y = 0; y < height; y++)
-        {
-            Array.Copy(g, y * width, f, 0, width);
-            Envelope(f, width, d, v, z);
-            for (int x = 0; x < width; x++) g[y * width + x] = MathF.Sqrt(d[x]);
-        }
+        var g = DistanceField.SquaredDistances(target, width, height, want);
+        for (int i = 0; i < g.Length; i++) g[i] = MathF.Sqrt(g[i]);
         return g;
-    }
-
-    private static void Envelope(float[] f, int n, float[] d, int[] v, float[] z)
-    {
-        int k = 0;
-        v[0] = 0;
-        z[0] = float.NegativeInfinity;
-        z[1] = float.PositiveInfinity;
-        for (int q = 1; q < n; q++)
-        {
-            float s;
-            while (true)
-            {
-                int p = v[k];
-                s = (f[q] + q * q - (f[p] + p * p)) / (2f * q - 2f * p);
-                if (s <= z[k] && k > 0) k--;
-                else break;
-            }
-            if (s <= z[k])
-            {
-                // k is 0 and the new parabola wins everywhere
-                v[0] = q;
-                z[0] = float.NegativeInfinity;
-                z[1] = float.PositiveInfinity;
-                continue;
-            }
-            k++;
-            v[k] = q;
-            z[k] = s;
-            z[k + 1] = float.PositiveInfinity;
-        }
-        k = 0;
-        for (int q = 0; q < n; q++)
-        {
-            while (z[k + 1] < q) k++;
-            float dq = q - v[k];
-            d[q] = dq * dq + f[v[k]];
-        }
     }
 
     /// <summary>Averages blocks of factor × factor linear colours into a picture (rows flipped to bottom-up).</summary>

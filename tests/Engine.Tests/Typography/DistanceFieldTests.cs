@@ -73,4 +73,31 @@ public sealed class DistanceFieldTests
         Assert.InRange(field[row + 4], 106, 118);
         Assert.InRange(field[row + 6], 106, 118);
     }
+
+    [Theory]
+    [InlineData(1, 17, 9, 0.3)]
+    [InlineData(2, 9, 23, 0.05)]
+    [InlineData(3, 1, 12, 0.5)]
+    [InlineData(4, 31, 31, 0.01)]
+    public void SquaredDistancesAreExactOnRandomMasks(int seed, int w, int h, double density)
+    {
+        var random = new Random(seed);
+        var inside = new bool[w * h];
+        for (int i = 0; i < inside.Length; i++) inside[i] = random.NextDouble() < density;
+        inside[random.Next(inside.Length)] = true;
+        foreach (bool target in new[] { true, false })
+        {
+            if (!inside.Contains(target)) continue;
+            var d = DistanceField.SquaredDistances(inside, w, h, target);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int best = int.MaxValue;
+                    for (int j = 0; j < h; j++)
+                        for (int i = 0; i < w; i++)
+                            if (inside[j * w + i] == target) best = Math.Min(best, (i - x) * (i - x) + (j - y) * (j - y));
+                    Assert.Equal(best, d[y * w + x]);
+                }
+        }
+    }
 }
