@@ -106,6 +106,8 @@ public partial class AutoPlayer : Component
 
     protected override void Update()
     {
+        // every frame, not only when the play routine is free: a winner popup closed early still counts
+        if (!done && PopupManager.instance?.currentPopup is { } current) CountWinner(current);
         if (done || Time.TimeSinceStart - lastProgress < stuckAfter) return;
         var manager = PopupManager.instance;
         string on = manager?.currentPopup is { } shown
@@ -135,7 +137,6 @@ public partial class AutoPlayer : Component
             if (Transition.transitioning) continue;
             var manager = PopupManager.instance;
             var popup = manager != null ? manager.currentPopup : null;
-            if (popup != null) CountWinner(popup);
             CheckLevelsAtMatchStart();
             if (manager != null && popup != null && EngineObject.Exists(manager.window) && !manager.closing)
             {
