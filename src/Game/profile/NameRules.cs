@@ -10,6 +10,9 @@ namespace Wobblewords.Profile;
 public static class NameRules
 {
     public const int maxLength = 12;
+
+    /// <summary>Characters one letter may take: room for the longest emoji sequences, not for a paste of marks.</summary>
+    public const int maxLetterChars = 16;
     public const string emptyMessage = "Please enter your name!";
 
     /// <summary>The name <paramref name="typed"/> stands for; empty when nothing usable is left.</summary>
@@ -17,23 +20,34 @@ public static class NameRules
     {
         if (string.IsNullOrEmpty(typed)) return "";
         var kept = new StringBuilder(typed.Length);
-        foreach (char c in typed)
+        for (int i = 0; i < typed.Length; i++)
         {
+            char c = typed[i];
             // line breaks and tabs count as spaces, so words typed on two lines stay apart
             if (c is '\n' or '\r' or '\t') kept.Append(' ');
+            else if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                kept.Append(c).Append(typed[i + 1]);
+                i++;
+            }
+            // half of a pair cannot be stored as UTF-8: it becomes the visible replacement character
+            else if (char.IsSurrogate(c)) kept.Append('\uFFFD');
             else if (!char.IsControl(c)) kept.Append(c);
         }
         string trimmed = kept.ToString().Trim();
         // counted in letters as the player sees them, so an accent or an emoji is never cut in half
         var letters = StringInfo.GetTextElementEnumerator(trimmed);
-        int count = 0, end = 0;
+        var name = new StringBuilder();
+        int count = 0;
         while (letters.MoveNext())
         {
             if (count == maxLength) break;
             count++;
-            end = letters.ElementIndex + ((string)letters.Current).Length;
+            var letter = (string)letters.Current;
+            // a letter piled with thousands of marks (pasted) keeps only its base character
+            name.Append(letter.Length <= maxLetterChars ? letter : letter[..(char.IsHighSurrogate(letter[0]) && letter.Length > 1 ? 2 : 1)]);
         }
-        return trimmed[..end].TrimEnd();
+        return name.ToString().TrimEnd();
     }
 
     /// <summary>True when <paramref name="typed"/> leaves a name once cleaned.</summary>
