@@ -1,6 +1,8 @@
 using Wobblewords.Engine.Serialization;
 using Wobblewords.Engine.Storage;
+using Wobblewords.Engine.Typography;
 using Wobblewords.Profile;
+using Wobblewords.Shell;
 
 namespace Wobblewords.GameTests.Cast;
 
@@ -54,6 +56,24 @@ public sealed class BadNameTests
             Assert.True(SaveData.Save());
             var stored = JsonRecords.Read<SaveData.Profile>(KeyValueStore.GetString(SaveData.storeKey)).Record;
             Assert.Equal(expected, stored!.playerInfo.name);
+        }
+    }
+
+    [Fact]
+    public void LettersTheFontsLackShowAsAVisibleReplacement()
+    {
+        using var host = new HeadlessHost();
+        LoadTime.Run();
+        foreach (var font in new[] { Font.Default, Wobblewords.UI.PopupStyle.DisplayFont })
+        {
+            Assert.False(font.IsFallback, font.ToString());
+            foreach (int codepoint in new[] { 0x1F600, 0x05E9, 0x202E, 0x200D, 0xFFFD })
+            {
+                int shown = font.Displayed(codepoint);
+                // either the font draws it, or a question mark stands in with a width of its own
+                Assert.True(shown == codepoint || shown == '?', $"{font} U+{codepoint:X4} shows as U+{shown:X4}");
+                Assert.True(font.Advance(codepoint, 40) > 0, $"{font} U+{codepoint:X4} takes no room");
+            }
         }
     }
 }
