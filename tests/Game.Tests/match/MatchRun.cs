@@ -118,25 +118,8 @@ internal sealed class MatchRun : IDisposable
     public static string? ShownMessage() =>
         (PopupManager.instance!.currentPopup as Popups.SingleButtonNoTitle)?.message;
 
-    /// <summary>
-    /// A word the human can trace now: the board's longest built-in word, else any pair or
-    /// triangle of touching tiles that the whole list holds.
-    /// </summary>
-    public static List<Jelly>? FindWord()
-    {
-        var (_, path) = C.GetLargestSimpleWordOnBoard(99, 0);
-        if (path != null && path.Count >= 2) return path.ToList();
-        var tiles = C.gridPositions.Where(c => c.jelly != null).Select(c => c.jelly!).ToList();
-        bool Touch(Jelly a, Jelly b) => GameController.AreNeighbours(a.gridPosition!.position, b.gridPosition!.position);
-        foreach (var a in tiles)
-            foreach (var b in tiles.Where(b => b != a && Touch(a, b)))
-            {
-                if (Wobblewords.Words.Dictionary.Contains(a.letter + b.letter)) return [a, b];
-                foreach (var c in tiles.Where(c => c != a && c != b && Touch(b, c)))
-                    if (Wobblewords.Words.Dictionary.Contains(a.letter + b.letter + c.letter)) return [a, b, c];
-            }
-        return null;
-    }
+    /// <summary>A word the human can trace now, found as the player bot finds it.</summary>
+    public static List<Jelly>? FindWord() => AutoPlayer.FindWord(C);
 
     /// <summary>
     /// Plays the human's turn through the pointer: drags a word, waits for the confirm button and
