@@ -6,6 +6,8 @@ public sealed class AppOptions
     public bool help;
     public int width = 480;
     public int height = 1040;
+    /// <summary>--size was given: the window opens at that size, not where it was last time.</summary>
+    public bool sizeGiven;
     public string? scene;
     public int frames;
     public string? screenshotPath;

@@ -104,6 +104,7 @@ public static class CommandLine
                     if (!TryParseSize(value, out int w, out int h, out string? why)) return (null, $"--size {value}: {why}");
                     options.width = w;
                     options.height = h;
+                    options.sizeGiven = true;
                     break;
                 }
                 case "--frames":

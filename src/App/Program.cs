@@ -113,6 +113,10 @@ public static class Program
                 frames = options.frames,
                 screenshotPath = options.screenshotPath,
                 raylibInfo = options.verbose,
+                // A window opened for a set size, a screenshot, a fixed run or the bot leaves the player's placement alone.
+                placementFile = options.sizeGiven || options.frames > 0 || options.screenshotPath != null || options.autoplay
+                    ? null
+                    : Path.Combine(dataDir, WindowPlacement.fileName),
             });
             AutoPlayer? bot = null;
             int code = host.Run(() =>

@@ -20,7 +20,7 @@ namespace Wobblewords.Engine.Raylib.Hosting;
 /// load textures and shaders in its constructor).
 /// </para>
 /// </summary>
-public sealed class RaylibHost
+public sealed partial class RaylibHost
 {
     public const int exitOk = 0;
     public const int exitFailed = 1;
@@ -84,6 +84,7 @@ public sealed class RaylibHost
             Log.Error("the window did not open");
             return exitFailed;
         }
+        RestorePlacement();
         try
         {
             Open(startUp);
@@ -150,6 +151,7 @@ public sealed class RaylibHost
                 frameRate = Application.targetFrameRate;
                 SetTargetFPS(Math.Max(frameRate, 0));
             }
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
             bool lastCounted = options.frames > 0 && FramesRun == options.frames - 1;
@@ -238,6 +240,7 @@ public sealed class RaylibHost
         // the system clipboard goes with the window
         if (Clipboard.Device is RaylibClipboard) Clipboard.Use(new MemoryClipboard());
         RaylibAudio.Shutdown();
+        SavePlacement();
         CloseWindow();
         Application.IsHeadless = true;
         Log.Info($"window closed after {FramesRun} frames");

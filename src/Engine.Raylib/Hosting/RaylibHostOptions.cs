@@ -18,6 +18,12 @@ public sealed class RaylibHostOptions
     /// <summary>Where to save the last drawn frame as a PNG when the host stops; null saves nothing.</summary>
     public string? screenshotPath;
 
+    /// <summary>
+    /// The file the window's size, place and full-screen state are kept in between runs; null (the
+    /// default, and for tests and screenshots) opens the window as asked and keeps nothing.
+    /// </summary>
+    public string? placementFile;
+
     /// <summary>Also log Raylib's information lines (start-up details of the GL driver, textures, fonts).</summary>
     public bool raylibInfo;
 }
