@@ -72,7 +72,8 @@ public static class PlayerCard
         // a name is the player's own text: shown as typed, never read as tags
         name.supportRichText = false;
         name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 36;
+        // low enough that twelve letters the font lacks (an emoji sequence shows a mark per part) still fit the label
+        name.resizeTextMinSize = 14;
         name.resizeTextMaxSize = 66;
         Place(name.RectTransform, new Vector2(0, -118), new Vector2(size.X - 80, 92));
 

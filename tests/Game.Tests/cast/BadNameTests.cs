@@ -76,4 +76,26 @@ public sealed class BadNameTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("WWWWWWWWWWWW")]
+    [InlineData("<color=red>Dev</color>")]
+    [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀")]
+    [InlineData("👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦👨‍👩‍👧‍👦")]
+    [InlineData("שלום עולם")]
+    public void TheCardShowsAnyNameInsideItsLabel(string typed)
+    {
+        using var host = new HeadlessHost();
+        LoadTime.Run();
+        var canvas = new GameObject("Canvas");
+        Brix.EdgeHelpers.AddOverlayCanvas(canvas, 0, Brix.PopupManager.referenceResolution, 0);
+        var card = Wobblewords.Profile.PlayerCard.Build(canvas.Transform, new System.Numerics.Vector2(0, 525));
+        var label = card.GameObject.GetComponentsInChildren<Wobblewords.Engine.UI.Text>(includeInactive: true).First(t => t.GameObject.name == "Name");
+        label.text = NameRules.Clean(typed);
+        host.Step();
+        var layout = label.Layout;
+        var box = label.RectTransform.Rect.Size;
+        Assert.True(layout.width <= box.X + 0.5f && layout.height <= box.Y + 0.5f,
+            $"{typed}: laid out {layout.width:0}x{layout.height:0} at {layout.fontSize:0} in {box.X:0}x{box.Y:0}");
+    }
 }
