@@ -90,19 +90,19 @@ internal sealed class WorldDrawer
             int end = Math.Min(vertices.Length, start + chunk);
             if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
             BeginTriangles(texture.Id);
-            Rlgl.TexCoord2f(0, 0);
+            RlglVertices.TexCoord2f(0, 0);
             var c = colours[start];
-            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            RlglVertices.Color4ub(c.r, c.g, c.b, c.a);
             for (int k = start; k < end; k++)
             {
                 // The batch keeps the colour until it changes; most runs of a fan share one.
                 if (colours[k] != c)
                 {
                     c = colours[k];
-                    Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                    RlglVertices.Color4ub(c.r, c.g, c.b, c.a);
                 }
                 var p = vertices[k];
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                RlglVertices.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
         }
@@ -185,34 +185,34 @@ internal sealed class WorldDrawer
             int end = Math.Min(tris.Length, start + trianglesPerChunk * 3);
             if (Rlgl.CheckRenderBatchLimit(end - start)) binder.Rebind();
             BeginTriangles(texture.Id);
-            if (!hasUv) Rlgl.TexCoord2f(0, 0);
+            if (!hasUv) RlglVertices.TexCoord2f(0, 0);
             int first = tris[start];
             var c = vertexColours[first];
-            Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+            RlglVertices.Color4ub(c.r, c.g, c.b, c.a);
             var tc = hasUv ? vertexUvs[first] : default;
-            if (hasUv) Rlgl.TexCoord2f(tc.X, tc.Y);
+            if (hasUv) RlglVertices.TexCoord2f(tc.X, tc.Y);
             var nm = hasNormals ? worldNormals[first] : default;
-            if (hasNormals) Rlgl.Normal3f(nm.X, nm.Y, nm.Z);
+            if (hasNormals) RlglVertices.Normal3f(nm.X, nm.Y, nm.Z);
             for (int k = start; k < end; k++)
             {
                 int i = tris[k];
                 if (vertexColours[i] != c)
                 {
                     c = vertexColours[i];
-                    Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+                    RlglVertices.Color4ub(c.r, c.g, c.b, c.a);
                 }
                 if (hasUv && vertexUvs[i] != tc)
                 {
                     tc = vertexUvs[i];
-                    Rlgl.TexCoord2f(tc.X, tc.Y);
+                    RlglVertices.TexCoord2f(tc.X, tc.Y);
                 }
                 if (hasNormals && worldNormals[i] != nm)
                 {
                     nm = worldNormals[i];
-                    Rlgl.Normal3f(nm.X, nm.Y, nm.Z);
+                    RlglVertices.Normal3f(nm.X, nm.Y, nm.Z);
                 }
                 var p = worldPositions[i];
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                RlglVertices.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
         }

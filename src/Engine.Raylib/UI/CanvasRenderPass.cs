@@ -118,8 +118,8 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
             var v = mesh.vertices[index];
             var p = Vector3.Transform(new Vector3(v.position, 0), matrix);
             Color(v.color, groupAlpha);
-            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            RlglVertices.TexCoord2f(v.uv.X, v.uv.Y);
+            RlglVertices.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
     }
