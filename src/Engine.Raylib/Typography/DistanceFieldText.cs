@@ -148,7 +148,15 @@ public sealed class DistanceFieldText
 
     private static void Color(EngineColor c, EngineColor tint)
     {
-        static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
         Rlgl.Color4ub(B(c.r * tint.r), B(c.g * tint.g), B(c.b * tint.b), B(c.a * tint.a));
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+    /// <summary>The bytes <see cref="Color(EngineColor, float)"/> sends, for callers that send them themselves.</summary>
+    internal static Wobblewords.Engine.Rendering.Color32 ColorBytes(EngineColor c, float alpha)
+    {
+        var tint = new EngineColor(1, 1, 1, alpha);
+        return new Wobblewords.Engine.Rendering.Color32(B(c.r * tint.r), B(c.g * tint.g), B(c.b * tint.b), B(c.a * tint.a));
     }
 }

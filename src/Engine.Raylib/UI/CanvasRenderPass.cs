@@ -7,9 +7,9 @@ using Wobblewords.Engine.Raylib.Rendering;
 using Wobblewords.Engine.Raylib.Typography;
 using Wobblewords.Engine.UI;
 using static Raylib_cs.Raylib;
-using EngineColor = Wobblewords.Engine.Graphics.Color;
 using Material = Wobblewords.Engine.Rendering.Material;
 using Rect = Wobblewords.Engine.Rendering.Rect;
+using Color32 = Wobblewords.Engine.Rendering.Color32;
 using UIText = Wobblewords.Engine.UI.Text;
 
 namespace Wobblewords.Engine.Raylib.UI;
@@ -111,18 +111,46 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
         else SetMode(Mode.plain, null);
 
         var matrix = graphic.Transform.LocalToWorldMatrix;
+        // Each vertex is worked out once (quads share corners), with the same arithmetic as per
+        // index; the batch keeps the colour until it changes, so repeats are not sent.
+        var vertices = mesh.vertices;
+        int n = vertices.Count;
+        if (positions.Length < n)
+        {
+            positions = new Vector2[Math.Max(n, positions.Length * 2)];
+            colours = new Color32[positions.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var v = vertices[i];
+            var p = Vector3.Transform(new Vector3(v.position, 0), matrix);
+            positions[i] = new Vector2(p.X, p.Y);
+            colours[i] = DistanceFieldText.ColorBytes(v.color, groupAlpha);
+        }
         Rlgl.CheckRenderBatchLimit(mesh.indices.Count);
         BeginTriangles(textureId);
-        foreach (int index in mesh.indices)
+        var indices = mesh.indices;
+        Color32 current = default;
+        for (int k = 0; k < indices.Count; k++)
         {
-            var v = mesh.vertices[index];
-            var p = Vector3.Transform(new Vector3(v.position, 0), matrix);
-            Color(v.color, groupAlpha);
-            RlglVertices.TexCoord2f(v.uv.X, v.uv.Y);
+            int index = indices[k];
+            if ((uint)index >= (uint)n) throw new ArgumentOutOfRangeException(nameof(mesh), $"index {index} of {n} vertices");
+            var c = colours[index];
+            if (k == 0 || c != current)
+            {
+                current = c;
+                RlglVertices.Color4ub(c.r, c.g, c.b, c.a);
+            }
+            var uv = vertices[index].uv;
+            RlglVertices.TexCoord2f(uv.X, uv.Y);
+            var p = positions[index];
             RlglVertices.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
     }
+
+    private Vector2[] positions = Array.Empty<Vector2>();
+    private Color32[] colours = Array.Empty<Color32>();
 
     private void DrawText(UIText text, float groupAlpha)
     {
@@ -131,8 +159,6 @@ public sealed class CanvasRenderPass : IRenderPass, IDisposable
         SetMode(Mode.distance, null);
         distance.DrawLayout(layout, text.RectTransform.Rect.Min, text.Transform.LocalToWorldMatrix, text.color, groupAlpha);
     }
-
-    private static void Color(EngineColor c, float groupAlpha) => DistanceFieldText.Color(c, groupAlpha);
 
     /// <summary>
     /// Starts textured triangles. Raylib's batch starts a new draw with the default texture when the
