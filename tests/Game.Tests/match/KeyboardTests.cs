@@ -239,3 +239,19 @@ public sealed class KeyboardPathsTests
         Assert.Single(KeyboardPaths.Find(board.Cells, "C", [], Vector2.Zero));
     }
 }
+
+[Collection("Game")]
+public sealed class KeyboardTipTests
+{
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void ANewPlayersFirstGameShowsTheKeysAfterItsTip(int gamesPlayed, bool shown)
+    {
+        using var f = new MatchFixture(beforeBuild: () => Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = gamesPlayed);
+        var messages = f.Messages();
+        Assert.Equal(shown, messages.Contains(GameController.keyboardTip));
+        // The first tip is on screen, the keys wait behind it.
+        if (shown) Assert.Equal(GameController.firstGameTipRound1, ((Wobblewords.UI.Popups.SingleButtonNoTitle)Brix.PopupManager.instance!.currentPopup!).message);
+    }
+}
