@@ -45,6 +45,7 @@ public partial class GameController
     internal static void ResetRoundStatics()
     {
         handover = null;
+        record = new MatchRecord();
         saveFailureShown = false;
     }
 
@@ -99,6 +100,7 @@ public partial class GameController
         var game = SaveData.profile.currentGame;
         SetCpuDifficulty(game.opponentPlayerInfo.elo);
         TakeOverRound1Scores();
+        BeginRecord();
 
         bool humanStarts = (round == 1) != game.reversePlayOrder;
         currentPlayer = humanStarts ? player1 : player2;
@@ -346,6 +348,7 @@ public partial class GameController
         else stats.gamesLost++;
         stats.totalPoints += mine;
         handover = null;
+        record.final = (mine, theirs);
 
         After(roundEndDelay, () =>
         {

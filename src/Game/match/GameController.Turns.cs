@@ -37,15 +37,18 @@ public partial class GameController
         int s = GetScore();
         bool isHuman = currentPlayer == player1;
         bool best = false;
-        if (isHuman)
+        string? boardBest = null;
+        int boardBestScore = 0;
+        if (IsHumanSide(currentPlayer))
         {
             // Measured against the board as it is, the human's word still on it.
             var (bestWord, bestScore) = GetHighestScoringSimpleWordOnBoard();
             Log.Info("Best word: " + "(" + bestWord + ", " + bestScore.ToString(CultureInfo.InvariantCulture) + ")");
+            if (bestWord != noneFound) (boardBest, boardBestScore) = (bestWord, bestScore);
             if (s >= bestScore)
             {
-                Log.Info("You got the highest scoring word!");
-                best = true;
+                if (isHuman) Log.Info("You got the highest scoring word!");
+                best = isHuman;
             }
         }
 
@@ -61,6 +64,7 @@ public partial class GameController
         ResetSelection();
         if (scores) ShowMeaning(word, meaningAt);
 
+        if (scores) RecordTurn(word, s, IsHumanSide(currentPlayer), boardBest, boardBestScore);
         if (scores) Score(s, word, isHuman, best);
         else busy = false;
         goodWord = false;

@@ -20,7 +20,7 @@ public partial class AutoPlayer
     private void CheckMatchEnd(GameController c, int mine, int theirs)
     {
         if (!checkInvariants) return;
-        Report(MatchInvariants.CheckBoard(c).Concat(MatchInvariants.CheckScores(c)));
+        Report(MatchInvariants.CheckBoard(c).Concat(MatchInvariants.CheckScores(c)).Concat(MatchInvariants.CheckRecord(c)));
         MatchInvariants.MatchEnded(mine, theirs);
     }
 

@@ -109,6 +109,19 @@ public static class MatchInvariants
         return broken;
     }
 
+    /// <summary>The match record adds up to each side's score: its words less its hints.</summary>
+    public static List<string> CheckRecord(GameController c)
+    {
+        var broken = new List<string>();
+        var record = GameController.record;
+        foreach (var p in new[] { c.player1, c.player2 })
+        {
+            int total = record.Total(p.playerName);
+            if (p.score != total) broken.Add($"record: player {p.playerName} has {p.score} but its recorded words less its hints make {total}");
+        }
+        return broken;
+    }
+
     /// <summary>
     /// Between matches: nothing waits in the popup queues and at most one popup overlay is on
     /// screen (the one showing).

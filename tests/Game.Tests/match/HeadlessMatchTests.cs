@@ -45,6 +45,7 @@ public sealed class HeadlessMatchTests
 
         // Round 2 on a fresh load of the scene, the scores carried over and shown at once.
         var ended = C;
+        var round1Turns = GameController.record.Turns.ToList();
         run.Until(() => GameController.round == 2 && GameController.instance != null && GameController.instance != ended, "the round-2 scene", 20);
         Assert.Equal(round1, (C.player1.score, C.player2.score));
         Assert.Equal(round1, ((int)C.player1.visibleScore, (int)C.player2.visibleScore));
@@ -70,8 +71,10 @@ public sealed class HeadlessMatchTests
         var profile = MatchProfile;
         var stored = JsonRecords.Read<SaveData.Profile>(KeyValueStore.GetString(SaveData.storeKey)).Record!;
         var lines = run.host.LogLines.ToList();
+        var record = GameController.record;
         checks = () =>
         {
+            CheckRecord(record, round1Turns, transcript, mine, theirs);
             Assert.Equal(["tip " + GameController.firstGameTipRound1, "tip " + GameController.firstGameTipRound2],
                 transcript.Where(t => t.StartsWith("tip", StringComparison.Ordinal)));
             Assert.Contains(transcript, t => t.StartsWith("human", StringComparison.Ordinal));
@@ -140,6 +143,48 @@ public sealed class HeadlessMatchTests
         Assert.True(C.noWordsLeft, "the round never ended");
         transcript.Add($"round end {C.player1.score}:{C.player2.score}");
         return (C.player1.score, C.player2.score);
+    }
+
+    /// <summary>The match record holds every word both sides scored, in order, through the reload between the rounds.</summary>
+    private static void CheckRecord(MatchRecord record, List<MatchRecord.TurnRecord> round1Turns, List<string> transcript, int mine, int theirs)
+    {
+        // Round 1's rows came through the scene reload untouched, and round 2's follow them.
+        Assert.NotEmpty(round1Turns);
+        Assert.All(round1Turns, t => Assert.Equal(1, t.Round));
+        Assert.Equal(round1Turns, record.Turns.Take(round1Turns.Count));
+        Assert.NotEmpty(record.Round(2));
+        Assert.All(record.Turns.Skip(round1Turns.Count), t => Assert.Equal(2, t.Round));
+        Assert.Equal((mine, theirs), record.final);
+        Assert.Equal((mine, theirs), (record.Total(GameController.PlayerName.one), record.Total(GameController.PlayerName.two)));
+        Assert.Equal(["Pat", "Sam"], record.names);
+
+        // The human's rows are the words the pointer played, for the points they made.
+        var played = transcript.Where(t => t.StartsWith("human ", StringComparison.Ordinal) && !t.StartsWith("human takes", StringComparison.Ordinal))
+            .Select(t => t.Split(' ')).Select(p => (letters: p[1], points: int.Parse(p[2], CultureInfo.InvariantCulture))).ToList();
+        var humanRows = record.Turns.Where(t => t.Side == GameController.PlayerName.one).ToList();
+        Assert.Equal(played.Count, humanRows.Count);
+        for (int i = 0; i < played.Count; i++)
+        {
+            var row = humanRows[i];
+            Assert.Equal(played[i].points, row.Points);
+            Assert.Equal(played[i].letters.Length, row.Word.Length);
+            // a blank tile reads as the letter it stood for
+            Assert.All(played[i].letters.Zip(row.Word), l => Assert.True(l.First == '_' || l.First == l.Second, $"{row.Word} for {played[i].letters}"));
+            Assert.Equal("Pat", row.Player);
+            Assert.True(row.Human);
+            // the best word is known for every human turn, and never scores less than what "found the best" says
+            Assert.Equal(row.FoundBest, row.BestScore <= row.Points);
+            Assert.Equal(row.Missed, row.BestWord != null && !row.FoundBest);
+        }
+        // The computer's rows are the words it announced, without a best word.
+        var computerWords = transcript.Where(t => t.StartsWith("computer ", StringComparison.Ordinal) && !t.StartsWith("computer takes", StringComparison.Ordinal))
+            .Select(t => t.Split(' ')[1]).ToList();
+        var computerRows = record.Turns.Where(t => t.Side == GameController.PlayerName.two).ToList();
+        Assert.Equal(computerWords, computerRows.Select(t => t.Word));
+        Assert.All(computerRows, t => Assert.False(t.Human || t.FoundBest || t.Missed));
+        // Power-ups go with the word of the turn they were taken in, each once.
+        var humanTakes = transcript.Where(t => t.StartsWith("human takes ", StringComparison.Ordinal)).Select(t => t["human takes ".Length..]).ToList();
+        Assert.Subset(humanTakes.ToHashSet(), humanRows.Where(t => t.PowerUp != null).Select(t => t.PowerUp!).ToHashSet());
     }
 
     private static bool HumanToPlay() =>
