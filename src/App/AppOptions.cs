@@ -22,4 +22,9 @@ public sealed class AppOptions
     public int? seed;
     public bool offline;
     public bool randomInput;
+    /// <summary>Print frame statistics at exit (--stats, or implied by --stats-file).</summary>
+    public bool stats;
+    public string? statsFile;
+    /// <summary>No frame cap and no vsync, for measuring.</summary>
+    public bool uncapped;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Hosting;
 using Wobblewords.Engine.Logging;
@@ -70,11 +71,28 @@ public static class AutoPlay
             LoadTime.Run();
             bot = AutoPlayer.Begin(matches);
             WithRandomInput(bot, options, resizes: true);
+            var stats = options.stats ? new FrameStats(headless: true, options.uncapped, options.width, options.height) : null;
+            if (stats != null) bot.matchUnderWay = stats.MatchUnderWay;
             long limit = (long)(matches * secondsPerMatchLimit / host.frameTime);
-            for (long frame = 0; frame < limit && !Application.QuitRequested; frame++) host.Step();
+            for (long frame = 0; frame < limit && !Application.QuitRequested; frame++)
+            {
+                if (stats == null)
+                {
+                    host.Step();
+                    continue;
+                }
+                // Headless, a frame's time is its step's; the clock that decides the first second is the game's.
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                stats.Frame(Stopwatch.GetElapsedTime(start).TotalSeconds, host.frameTime);
+                if (frame == 0) stats.FirstFrameDrawn();
+            }
             if (!bot.done) Log.Error($"AutoPlayer - the run did not end within {matches * secondsPerMatchLimit:0} s of game time");
+            stats?.End();
             Program.SaveOnTheWayOut();
-            return Report(bot, output, ranWell: true);
+            int code = Report(bot, output, ranWell: true);
+            if (stats != null && !Program.ReportStats(stats, options, output, error)) code = Program.exitFailed;
+            return code;
         }
         catch (Exception e)
         {

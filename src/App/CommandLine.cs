@@ -33,6 +33,15 @@ public static class CommandLine
         "  --random-input        with --autoplay: mix random presses, drags, keys, typing, taps on\n" +
         "                        whatever is on screen (and, headless, screen resizes) in with the\n" +
         "                        bot's moves, and check after every match what must hold\n" +
+        "  --stats               at exit print one line of frame statistics: frames, median, p90, p99\n" +
+        "                        and worst frame time after the first second (headless: the step\n" +
+        "                        times), bytes allocated a frame, collections of each generation, peak\n" +
+        "                        resident memory, time from start to the first drawn frame, and the\n" +
+        "                        live objects, components, routines, background work, textures,\n" +
+        "                        meshes, sounds and threads\n" +
+        "  --stats-file PATH     with --stats (which it implies): write the same as JSON to PATH, with\n" +
+        "                        the live counts and memory as each match of the bot gets under way\n" +
+        "  --uncapped            no frame cap and no vsync, for measuring frame times\n" +
         "  -h, --help            show this help\n";
 
     /// <summary>The options, or null and a reason when the command line cannot be used.</summary>
@@ -73,8 +82,12 @@ public static class CommandLine
                 case "--headless":
                 case "--offline":
                 case "--random-input":
+                case "--stats":
+                case "--uncapped":
                     if (inline != null) return (null, $"{name} takes no value");
                     if (name == "--autoplay") options.autoplay = true;
+                    else if (name == "--stats") options.stats = true;
+                    else if (name == "--uncapped") options.uncapped = true;
                     else if (name == "--random-input") options.randomInput = true;
                     else if (name == "--headless") options.headless = true;
                     else options.offline = true;
@@ -129,6 +142,10 @@ public static class CommandLine
                     break;
                 case "--export-sounds":
                     if ((options.exportSoundsDir = NonEmpty(Value())) == null) return (null, "--export-sounds needs a folder");
+                    break;
+                case "--stats-file":
+                    if ((options.statsFile = NonEmpty(Value())) == null) return (null, "--stats-file needs a file path");
+                    options.stats = true;
                     break;
                 case "--log":
                     if ((options.logFile = NonEmpty(Value())) == null) return (null, "--log needs a file path");

@@ -49,6 +49,12 @@ public static class Program
             Say(error, $"wobblewords: unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.Scenes.Select(s => s.Name))}\n");
             return exitUsage;
         }
+        // Found out before the run, not after it.
+        if (options.statsFile != null && !ScreenshotFile.CanWrite(options.statsFile, out var statsProblem))
+        {
+            Say(error, $"wobblewords: --stats-file {options.statsFile}: {statsProblem}\n");
+            return exitUsage;
+        }
         if (options.autoplay && options.headless) return AutoPlay.RunHeadless(options, scene, output, error);
         // Checked here as well as in the host, so that a machine without a display gets no log file either.
         if (!Display.IsAvailable())
@@ -106,6 +112,7 @@ public static class Program
         try
         {
             Log.Info($"data folder {dataDir}");
+            var stats = options.stats ? new FrameStats(headless: false, options.uncapped, options.width, options.height) : null;
             var host = new RaylibHost(new RaylibHostOptions
             {
                 width = options.width,
@@ -117,6 +124,10 @@ public static class Program
                 placementFile = options.sizeGiven || options.frames > 0 || options.screenshotPath != null || options.autoplay
                     ? null
                     : Path.Combine(dataDir, WindowPlacement.fileName),
+                uncapped = options.uncapped,
+                frameDone = stats != null ? stats.Frame : null,
+                firstFrameDrawn = stats != null ? stats.FirstFrameDrawn : null,
+                loopEnded = stats != null ? stats.End : null,
             });
             AutoPlayer? bot = null;
             int code = host.Run(() =>
@@ -126,10 +137,13 @@ public static class Program
                 LoadTime.Run();
                 if (options.autoplay) bot = AutoPlayer.Begin(options.matches);
                 if (bot != null) AutoPlay.WithRandomInput(bot, options, resizes: false);
+                if (bot != null && stats != null) bot.matchUnderWay = stats.MatchUnderWay;
             });
             bool saved = SaveOnTheWayOut();
-            if (bot != null) return AutoPlay.Report(bot, output, saved && code == exitOk);
-            return saved ? code : exitFailed;
+            if (bot != null) code = AutoPlay.Report(bot, output, saved && code == exitOk);
+            else if (!saved) code = exitFailed;
+            if (stats != null && !ReportStats(stats, options, output, error)) code = exitFailed;
+            return code;
         }
         finally
         {
@@ -150,6 +164,17 @@ public static class Program
             return true;
         }
         Log.Error("the profile could not be saved on the way out");
+        return false;
+    }
+
+    /// <summary>Prints the statistics line and writes the file --stats-file names; false when the file could not be written.</summary>
+    public static bool ReportStats(FrameStats stats, AppOptions options, TextWriter output, TextWriter error)
+    {
+        Say(output, stats.Line() + "\n");
+        if (options.statsFile == null) return true;
+        if (StatsFile.TryWrite(options.statsFile, stats.Json(), out var why)) return true;
+        Log.Error($"--stats-file {options.statsFile}: not written: {why}");
+        Say(error, $"wobblewords: --stats-file {options.statsFile}: not written: {why}\n");
         return false;
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Audio;
 using Wobblewords.Engine.Logging;
 using static Raylib_cs.Raylib;
@@ -44,6 +45,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (sounds.TryGetValue(clip, out var sound)) return sound;
         sound = ToSound(clip);
         if (!IsSoundValid(sound)) Log.Warning($"the sound card refused the clip {clip.name}");
+        else Census.loadedSounds.Made();
         sounds[clip] = sound;
         return sound;
     }
@@ -84,7 +86,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var voice in voices.ToArray()) voice.Dispose();
         voices.Clear();
         disposed = true;
-        foreach (var sound in sounds.Values) UnloadSound(sound);
+        foreach (var sound in sounds.Values)
+        {
+            if (IsSoundValid(sound)) Census.loadedSounds.Freed();
+            UnloadSound(sound);
+        }
         sounds.Clear();
     }
 

@@ -85,10 +85,17 @@ public sealed partial class RaylibHost
             return exitFailed;
         }
         RestorePlacement();
+        // Raylib turns the swap interval off only when it has turned it on itself.
+        if (options.uncapped)
+        {
+            SetWindowState(ConfigFlags.VSyncHint);
+            ClearWindowState(ConfigFlags.VSyncHint);
+        }
         try
         {
             Open(startUp);
             Loop();
+            Safely(options.loopEnded, "the end of the frame loop");
             if (options.screenshotPath != null && !screenshotSaved && !screenshotFailed) DrawFrame(capture: true);
         }
         finally
@@ -146,9 +153,11 @@ public sealed partial class RaylibHost
         int frameRate = int.MinValue;
         while (!WindowShouldClose() && !Application.QuitRequested && (options.frames <= 0 || FramesRun < options.frames))
         {
-            if (Application.targetFrameRate != frameRate)
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            int wanted = options.uncapped ? 0 : Application.targetFrameRate;
+            if (wanted != frameRate)
             {
-                frameRate = Application.targetFrameRate;
+                frameRate = wanted;
                 SetTargetFPS(Math.Max(frameRate, 0));
             }
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
@@ -161,6 +170,31 @@ public sealed partial class RaylibHost
             // Raylib reads the devices in EndDrawing: a frame must end its drawing even when the loop skipped it.
             if (!drewThisFrame) DrawFrame(capture: false);
             FramesRun++;
+            if (FramesRun == 1) Safely(options.firstFrameDrawn, "the first frame's report");
+            if (options.frameDone is { } done)
+            {
+                try
+                {
+                    done(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "the frame's report failed");
+                }
+            }
+        }
+    }
+
+    private static void Safely(Action? action, string what)
+    {
+        if (action == null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, what + " failed");
         }
     }
 

@@ -26,4 +26,16 @@ public sealed class RaylibHostOptions
 
     /// <summary>Also log Raylib's information lines (start-up details of the GL driver, textures, fonts).</summary>
     public bool raylibInfo;
+
+    /// <summary>No frame cap (whatever <see cref="Application.targetFrameRate"/> asks) and no vsync, for measuring.</summary>
+    public bool uncapped;
+
+    /// <summary>Called after each frame with the seconds from its start to the end of its drawing (the cap's wait included).</summary>
+    public Action<double>? frameDone;
+
+    /// <summary>Called once the first frame has been drawn.</summary>
+    public Action? firstFrameDrawn;
+
+    /// <summary>Called once the frame loop has ended, before anything is closed.</summary>
+    public Action? loopEnded;
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -68,8 +69,13 @@ public static class GpuCache
                     UpdateTexture(e.texture, p);
                 else
                 {
-                    if (e.texture.Id != 0) UnloadTexture(e.texture);
+                    if (e.texture.Id != 0)
+                    {
+                        UnloadTexture(e.texture);
+                        Census.gpuTextures.Freed();
+                    }
                     uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    if (id != 0) Census.gpuTextures.Made();
                     e.texture = new Raylib_cs.Texture2D
                     {
                         Id = id,
@@ -98,6 +104,7 @@ public static class GpuCache
         if (e.target.Id == 0)
         {
             e.target = LoadRenderTexture(rt.Width, rt.Height);
+            if (e.target.Id != 0) Census.gpuTextures.Made();
             e.samplerVersion = -1;
         }
         ApplySampler(e, rt, e.target.Texture);
@@ -205,12 +212,17 @@ public static class GpuCache
     {
         if (e.isTarget)
         {
-            if (e.target.Id != 0) UnloadRenderTexture(e.target);
+            if (e.target.Id != 0)
+            {
+                UnloadRenderTexture(e.target);
+                Census.gpuTextures.Freed();
+            }
             e.target = default;
         }
         else if (e.texture.Id != 0)
         {
             UnloadTexture(e.texture);
+            Census.gpuTextures.Freed();
             e.texture = default;
         }
     }

@@ -184,6 +184,7 @@ public sealed class AudioSource : Component
         try
         {
             voice = device.CreateVoice(clip!);
+            Census.voices.Made();
             voiceDevice = device;
             voice.SetLoop(loop);
             voice.SetPitch(pitch);
@@ -204,6 +205,7 @@ public sealed class AudioSource : Component
         voice = null;
         voiceDevice = null;
         if (v == null) return;
+        Census.voices.Freed();
         try
         {
             v.Dispose();

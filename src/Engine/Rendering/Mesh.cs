@@ -20,6 +20,8 @@ public class Mesh : EngineObject
 
     public string name = "";
 
+    public Mesh() => Census.Made(this);
+
     /// <summary>Counts changes; the backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }
 

@@ -18,6 +18,8 @@ public abstract class Texture : EngineObject
     /// <summary>Unique for the run; the backend keys its GPU copies by it.</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref lastId);
 
+    protected Texture() => Census.Made(this);
+
     public abstract int Width { get; }
     public abstract int Height { get; }
 

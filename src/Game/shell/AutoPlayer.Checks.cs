@@ -32,7 +32,10 @@ public partial class AutoPlayer
         Report(MatchInvariants.CheckPopupsSettled().Concat(MatchInvariants.CheckProfile()));
     }
 
-    private GameController? levelsChecked;
+    private GameController? levelsChecked, matchNoted;
+
+    /// <summary>Called with the match's number (from 1) as each match gets under way, for a run's statistics.</summary>
+    public Action<int>? matchUnderWay;
 
     /// <summary>
     /// The live counts, taken as each match after the first gets under way: a full board then, so
@@ -40,7 +43,13 @@ public partial class AutoPlayer
     /// </summary>
     private void CheckLevelsAtMatchStart()
     {
-        if (!checkInvariants || played == 0 || GameController.round != 1 || GameController.instance is not { started: true } c || c == levelsChecked) return;
+        if (GameController.round != 1 || GameController.instance is not { started: true } c) return;
+        if (c != matchNoted)
+        {
+            matchNoted = c;
+            matchUnderWay?.Invoke(played + 1);
+        }
+        if (!checkInvariants || played == 0 || c == levelsChecked) return;
         levelsChecked = c;
         Report(MatchInvariants.CheckLevels());
         if (played == 1) Log.Info("AutoPlayer - level after the first match: " + MatchInvariants.Level);

@@ -13,7 +13,7 @@ namespace Wobblewords.Shell;
 /// </summary>
 public static class MatchInvariants
 {
-    /// <summary>A live count may rise this many past its level after the first match before it counts as growth.</summary>
+    /// <summary>A live count of objects, components, routines or background work may rise this many past its level after the first match before it counts as growth.</summary>
     public const int growthSlack = 200;
 
     /// <summary>And this share of its level on top.</summary>
@@ -157,17 +157,29 @@ public static class MatchInvariants
         return broken;
     }
 
+    /// <summary>What a kind of thing held outside the heap (a texture, a sound, a thread) may rise past its level before it counts as growth.</summary>
+    public const int resourceSlack = 32;
+
     private static (string name, int count)[] Counts() =>
     [
         ("objects", Census.GameObjects),
         ("components", Census.Components),
         ("routines", Census.Coroutines),
         ("background work", Census.BackgroundWork),
+        ("textures", Census.Textures),
+        ("GPU textures", Census.gpuTextures.Count),
+        ("meshes", Census.Meshes),
+        ("sounds", Census.Sounds),
+        ("loaded sounds", Census.loadedSounds.Count),
+        ("threads", Census.Threads),
     ];
 
+    // the first four are counted in hundreds or thousands, the rest in tens
+    private static int Slack(int index) => index < 4 ? growthSlack : resourceSlack;
+
     /// <summary>
-    /// Live objects, components, routines and background work stay near their level after the
-    /// first match; the first call sets the level.
+    /// Live objects, components, routines, background work, textures, meshes, sounds and threads stay
+    /// near their level after the first match; the first call sets the level.
     /// </summary>
     public static List<string> CheckLevels()
     {
@@ -180,13 +192,25 @@ public static class MatchInvariants
             rootsAtLevel = Census.RootsByName();
             return broken;
         }
-        for (int i = 0; i < now.Length; i++)
+        if (Grown(now).Count > 0)
         {
-            int allowed = level[i].count + growthSlack + (int)(level[i].count * growthShare);
-            if (now[i].count > allowed) broken.Add($"levels: {now[i].name} at {now[i].count}, {level[i].count} after the first match");
+            // Textures and meshes dropped but not yet collected still count: collect before calling it growth.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            now = Counts();
         }
+        foreach (int i in Grown(now))
+            broken.Add($"levels: {now[i].name} at {now[i].count}, {level[i].count} after the first match");
         if (broken.Count > 0) broken.Add("levels: grown most: " + Grown(typesAtLevel!, Census.ComponentsByType()) + "; roots: " + Grown(rootsAtLevel!, Census.RootsByName()));
         return broken;
+    }
+
+    private static List<int> Grown((string name, int count)[] now)
+    {
+        var grown = new List<int>();
+        for (int i = 0; i < now.Length; i++)
+            if (now[i].count > level![i].count + Slack(i) + (int)(level[i].count * growthShare)) grown.Add(i);
+        return grown;
     }
 
     private static string Grown(Dictionary<string, int> before, Dictionary<string, int> now) =>

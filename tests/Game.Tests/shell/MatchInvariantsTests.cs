@@ -157,4 +157,23 @@ public sealed class MatchInvariantsTests
         Assert.Contains(broken, b => b.StartsWith("levels: objects at ", StringComparison.Ordinal));
         Assert.Contains(broken, b => b.Contains("Leak +2000", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TexturesKeptAfterTheFirstMatchAreGrowthAndTexturesDroppedAreNot()
+    {
+        using var f = new MatchFixture();
+        Assert.Empty(MatchInvariants.CheckLevels());
+        DropTextures(500);
+        Assert.Empty(MatchInvariants.CheckLevels());
+        var kept = Enumerable.Range(0, 100).Select(_ => new Wobblewords.Engine.Rendering.Texture2D(4, 4)).ToList();
+        var broken = MatchInvariants.CheckLevels();
+        Assert.Contains(broken, b => b.StartsWith("levels: textures at ", StringComparison.Ordinal));
+        GC.KeepAlive(kept);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DropTextures(int n)
+    {
+        for (int i = 0; i < n; i++) _ = new Wobblewords.Engine.Rendering.Texture2D(4, 4);
+    }
 }
