@@ -39,6 +39,13 @@ public static class Aspect
     public static bool is16Landscape => IsCloseToValue(Landscape169);
     public static bool is19Portrait => IsCloseToValue(Phone9195);
     public static bool is19Landscape => IsCloseToValue(Landscape9195);
+
+    /// <summary>
+    /// How a canvas laid out for a tall phone follows the screen (0 = by its width, 1 = by its
+    /// height): a phone held upright is matched by its width, anything wider by its height, so the
+    /// layout never loses height on a square or wide window.
+    /// </summary>
+    public static float canvasMatch => isPhonePortrait ? 0 : 1;
 #pragma warning restore IDE1006
 
     /// <summary>True when the screen's aspect is within 0.01 of <paramref name="aspectValue"/>, both ends included.</summary>

@@ -184,7 +184,8 @@ public partial class PopupManager : Component
         window = null;
 
         var container = new GameObject(containerName);
-        var canvas = container.AddOverlayCanvas(overlaySortingOrder, referenceResolution, Aspect.isPhonePortrait ? 0 : 1);
+        var canvas = container.AddOverlayCanvas(overlaySortingOrder, referenceResolution, Aspect.canvasMatch);
+        ShapeScaler.Keep(container.GetComponent<CanvasScaler>()!);
         canvas.RectTransform.Resolve();
         popupContainer = container;
 

@@ -28,7 +28,7 @@ public partial class GameController
         if (cam != null)
         {
             cam.backgroundColor = currentPlayer.colour;
-            FrameBoard(cam);
+            FrameBoard(cam, layout != null ? layout.ClearShare : 0);
         }
 
         UpdateButtonsAndIcons();

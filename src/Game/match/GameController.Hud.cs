@@ -105,15 +105,24 @@ public partial class GameController
         group.blocksRaycasts = shown;
     }
 
+    /// <summary>How far the top row's tiles reach above the board's middle, in world units.</summary>
+    public const float boardReach = 4.45f;
+
     /// <summary>
     /// Keeps the board in view at any window shape: the perspective camera's vertical view is
     /// widened until the board's width fits, and never narrower than its height with the HUD.
+    /// <paramref name="clearShare"/> is the share of the screen's height the HUD needs kept clear
+    /// at the top (and so, the board being centred, at the bottom).
     /// </summary>
-    public static void FrameBoard(Camera cam)
+    public static void FrameBoard(Camera cam, float clearShare = 0)
     {
         if (cam.orthographic) return;
         float aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1;
-        float halfHeight = MathF.Max(boardHalfExtent.Y, boardHalfExtent.X / aspect);
-        cam.fieldOfView = 2 * MathF.Atan(halfHeight / boardDistance) * 180f / MathF.PI;
+        cam.fieldOfView = 2 * MathF.Atan(ViewHalfHeight(aspect, clearShare) / boardDistance) * 180f / MathF.PI;
     }
+
+    /// <summary>Half the height the camera shows at the board, in world units, on a screen of this width ÷ height.</summary>
+    public static float ViewHalfHeight(float aspect, float clearShare = 0) =>
+        MathF.Max(MathF.Max(boardHalfExtent.Y, boardHalfExtent.X / Math.Max(aspect, 0.01f)),
+            boardReach / Math.Max(1 - 2 * Math.Clamp(clearShare, 0f, 0.45f), 0.1f));
 }

@@ -94,8 +94,8 @@ public partial class GameController
         if (mainCamera != null && mainCamera.GetComponent<CameraAnimation>() == null) mainCamera.GameObject.AddComponent<CameraAnimation>();
         FillInSceneData();
         PlayIntro();
-        // A wide desktop window fits the HUD by its height, as a tablet does.
-        if (widthCanvasScaler != null) widthCanvasScaler.matchWidthOrHeight = Aspect.isTabletPortrait || Aspect.isLandscape ? 1 : 0;
+        // A wide desktop window fits the HUD by its height, as a tablet does (kept so as the window is resized).
+        if (widthCanvasScaler != null) ShapeScaler.Keep(widthCanvasScaler);
 
         var game = SaveData.profile.currentGame;
         SetCpuDifficulty(game.opponentPlayerInfo.elo);

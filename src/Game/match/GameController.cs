@@ -80,6 +80,8 @@ public partial class GameController : Component
     /// <summary>The power-up icons by id; an empty slot is drawn when first needed.</summary>
     public Sprite?[] powerUpIcons = [];
     public CanvasScaler? widthCanvasScaler;
+    /// <summary>Lays the HUD out for the window's shape.</summary>
+    public MatchLayout? layout;
     public AudioClip? youWin;
     public AudioClip? letterBurst;
     public AudioClip? selectLetter;

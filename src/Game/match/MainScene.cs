@@ -19,8 +19,9 @@ public static class MainScene
     /// <summary>HUD layout in canvas units (the popups' reference of 800 × 1750).</summary>
     public const float cardWidth = 340, cardHeight = 150, buttonHeight = 124;
 
-    /// <summary>In a wide window, how far from the middle each player's card stands (beside the board).</summary>
-    public const float landscapeCardOffset = 780;
+    /// <summary>The tray under the tiles, in world units: its size, the height of its middle, and how far behind the tiles it lies.</summary>
+    public static readonly Vector2 traySize = new(7.0f, 9.2f);
+    public const float trayCentreY = 0.08f, trayDepth = 0.6f;
 
     public static void Build() => Build(null);
 
@@ -46,7 +47,7 @@ public static class MainScene
         controller.boardRoot = board.Transform;
 
         BuildHud(controller);
-        GameController.FrameBoard(camera);
+        GameController.FrameBoard(camera, controller.layout!.ClearShare);
 
         controller.InitGrid();
         foreach (var cell in controller.gridPositions) cell.jelly?.AnimateIn();
@@ -86,8 +87,8 @@ public static class MainScene
     {
         var go = new GameObject("Ground");
         go.Transform.SetParent(parent, false);
-        go.Transform.Position = new Vector3(0, 0.08f, 0.6f);
-        go.AddComponent<MeshFilter>().mesh = RoundedRectMesh(new Vector2(7.0f, 9.2f), 0.7f, MatchPalette.trayShade);
+        go.Transform.Position = new Vector3(0, trayCentreY, trayDepth);
+        go.AddComponent<MeshFilter>().mesh = RoundedRectMesh(traySize, 0.7f, MatchPalette.trayShade);
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
@@ -130,20 +131,20 @@ public static class MainScene
         var scaler = go.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
         scaler.referenceResolution = PopupManager.referenceResolution;
-        scaler.matchWidthOrHeight = Aspect.isPhonePortrait ? 0 : 1;
+        ShapeScaler.Keep(scaler);
         controller.widthCanvasScaler = scaler;
         var canvas = go.GetComponent<Canvas>()!;
         canvas.RectTransform.Resolve();
         var hud = canvas.Transform;
 
-        BuildPlayerCard(hud, controller.player1, left: true, out controller.p1Icon);
-        BuildPlayerCard(hud, controller.player2, left: false, out controller.p2Icon);
+        var card1 = BuildPlayerCard(hud, controller.player1, left: true, out controller.p1Icon);
+        var card2 = BuildPlayerCard(hud, controller.player2, left: false, out controller.p2Icon);
         controller.player1.nameText!.text = GameController.NameOr(Profile.SaveData.profile.playerInfo.name, "Player");
         controller.player2.nameText!.text = GameController.NameOr(Profile.SaveData.profile.currentGame.opponentPlayerInfo.name, "Opponent");
 
         // The turn line: white letters on a soft shadow, under the players' cards.
         var turnRect = PopupStyle.Rect(hud, "Turn", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
-            new Vector2(0, Aspect.isLandscape ? -40 : -246), new Vector2(-60, 70));
+            new Vector2(0, MatchLayout.turnLineTall), new Vector2(-60, 70));
         var shadow = PopupStyle.Label(turnRect, "Shadow", "", 42, MatchPalette.textShadow);
         Stretch(shadow.RectTransform, new Vector2(0, -4));
         shadow.supportRichText = false;
@@ -152,7 +153,16 @@ public static class MainScene
         turnRect.GameObject.AddComponent<TurnLineShadow>().Bind(turn, shadow);
         controller.turn = turn;
 
-        BuildBubble(canvas);
+        var bubble = BuildBubble(canvas);
+
+        var layout = go.AddComponent<MatchLayout>();
+        layout.canvas = canvas;
+        layout.player1Card = card1;
+        layout.player2Card = card2;
+        layout.turnLine = turnRect;
+        layout.bubble = bubble;
+        layout.Apply();
+        controller.layout = layout;
 
         // The bottom strip belongs to the buttons; the board never takes touches there.
         var strip = PopupStyle.Rect(hud, "Buttons", Vector2.Zero, new Vector2(1, GameController.buttonStripShare), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -182,19 +192,12 @@ public static class MainScene
     }
 
     /// <summary>A cream card with the avatar's place, the name (plain text, never markup) and the score, and the turn marker under it.</summary>
-    private static void BuildPlayerCard(Transform hud, GameController.Player player, bool left, out GameObject? icon)
+    private static RectTransform BuildPlayerCard(Transform hud, GameController.Player player, bool left, out GameObject? icon)
     {
         float side = left ? 1 : -1;
         var anchor = new Vector2(left ? 0 : 1, 1);
         var rt = PopupStyle.Rect(hud, left ? "Player 1" : "Player 2", anchor, anchor, new Vector2(0.5f, 1),
             new Vector2(side * (cardWidth / 2 + 24), -24), new Vector2(cardWidth, cardHeight));
-        if (Aspect.isLandscape)
-        {
-            // Wide windows have room beside the board: the cards stand either side of it, larger.
-            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
-            rt.AnchoredPosition = new Vector2(-side * landscapeCardOffset, -260);
-            rt.SetScaleXY(1.35f);
-        }
         var edge = PopupStyle.Fill(rt, "Edge", 0, new Vector2(0, -8)).GameObject.AddComponent<Image>();
         edge.color = PopupStyle.cardEdge;
         edge.cornerRadius = cardHeight / 2;
@@ -239,6 +242,7 @@ public static class MainScene
         Stretch(markerText.RectTransform, new Vector2(0, 1));
         marker.SetScaleXY(0);
         icon = marker.GameObject;
+        return rt;
     }
 
     private static void Inset(RectTransform rt, float left, float right, float bottom, float top)
@@ -250,7 +254,7 @@ public static class MainScene
         rt.OffsetMax = new Vector2(-right, 0);
     }
 
-    private static void BuildBubble(Canvas canvas)
+    private static WordBubble BuildBubble(Canvas canvas)
     {
         var rt = PopupStyle.Centred(canvas.Transform, "Word Bubble", Vector2.Zero, new Vector2(100, 90));
         var bubble = rt.GameObject.AddComponent<WordBubble>();
@@ -266,5 +270,6 @@ public static class MainScene
         bubble.canvas = canvas;
         bubble.rectTransform = rt;
         rt.SetScaleXY(0);
+        return bubble;
     }
 }

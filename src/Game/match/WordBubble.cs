@@ -31,6 +31,9 @@ public class WordBubble : Component
     /// <summary>The canvas the bubble lives on; its size is the room the bubble keeps inside.</summary>
     public Canvas? canvas;
 
+    /// <summary>Canvas units at the top kept for the cards and the turn line: a bubble that would reach them shows under the swipe instead.</summary>
+    public float topInset;
+
     internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
@@ -82,7 +85,10 @@ public class WordBubble : Component
         return new Vector3((viewport.X - 0.5f) * room.X, (viewport.Y - 0.5f) * room.Y, 0);
     }
 
-    /// <summary>Above the point, pushed in from the sides so the whole bubble stays on the canvas.</summary>
+    /// <summary>
+    /// Above the point, pushed in from the sides so the whole bubble stays on the canvas; under the
+    /// point when above would reach the top band (<see cref="topInset"/>).
+    /// </summary>
     public Vector3 GetTargetPosition(Vector3 position)
     {
         float x = position.X;
@@ -90,7 +96,9 @@ public class WordBubble : Component
         float limit = CanvasSize().X / 2 - sideMargin;
         if (x + half > limit) x = limit - half;
         if (x - half < -limit) x = half - limit;
-        return new Vector3(x, position.Y + lift, 0);
+        float y = position.Y + lift;
+        if (y + targetSize.Y / 2 > CanvasSize().Y / 2 - topInset) y = position.Y - lift;
+        return new Vector3(x, y, 0);
     }
 
     private Vector2 CanvasSize() => canvas != null ? canvas.Size : new Vector2(Screen.Width, Screen.Height);

@@ -90,6 +90,8 @@ public static class MenuStyle
     /// <summary>Soft pale discs scattered over a backdrop, as the start screen's bubbles.</summary>
     public static void Bubbles(Transform parent, int count, int seed, float alpha = 0.07f)
     {
+        // scattered past the edges on purpose
+        parent.GameObject.AddComponent<BleedsOffScreen>();
         var random = new Random(seed);
         for (int i = 0; i < count; i++)
         {

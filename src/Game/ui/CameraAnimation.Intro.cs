@@ -153,7 +153,7 @@ public partial class CameraAnimation
         var scaler = go.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
         scaler.referenceResolution = PopupManager.referenceResolution;
-        scaler.matchWidthOrHeight = Aspect.isPhonePortrait ? 0 : 1;
+        ShapeScaler.Keep(scaler);
         var canvas = go.GetComponent<Canvas>()!;
         canvas.sortingOrder = 50;
         canvas.RectTransform.Resolve();

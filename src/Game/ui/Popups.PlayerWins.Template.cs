@@ -103,6 +103,8 @@ public static partial class Popups
 
             // Confetti over everything; it never takes a touch.
             var confetti = PopupStyle.Fill(root, "Confetti");
+            // it flies in from past the edges and falls out of the window
+            confetti.GameObject.AddComponent<BleedsOffScreen>();
             var celebration = root.GameObject.AddComponent<Celebration>();
             celebration.layer = confetti;
             celebration.headline = headline;

@@ -33,7 +33,7 @@ public static class PopupsScene
         var scaler = go.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
         scaler.referenceResolution = PopupManager.referenceResolution;
-        scaler.matchWidthOrHeight = Aspect.isPhonePortrait ? 0 : 1;
+        ShapeScaler.Keep(scaler);
         var canvas = go.GetComponent<Canvas>()!;
         canvas.RectTransform.Resolve();
 
