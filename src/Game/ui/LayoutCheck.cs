@@ -48,6 +48,12 @@ public static class LayoutCheck
             local = text.TextBounds;
         }
         else local = g.RectTransform.Rect;
+        // A card's soft shadow fades out over its outer blur: only the part under the card counts.
+        if (g is Image { sprite: { } sprite } && sprite == PopupStyle.ShadowSprite)
+        {
+            float blur = Math.Min(PopupStyle.shadowBlur, Math.Min(local.width, local.height) / 2);
+            local = Rect.MinMaxRect(local.XMin + blur, local.YMin + blur, local.XMax - blur, local.YMax - blur);
+        }
         var m = g.Transform.LocalToWorldMatrix;
         Span<Vector3> corners =
         [

@@ -1,70 +1,203 @@
 using Brix;
+using Wobblewords.Cast;
+using Wobblewords.Engine.Hosting;
+using Wobblewords.Engine.Rendering;
 using Wobblewords.GameTests.Match;
 using Wobblewords.GameTests.Profile;
 using Wobblewords.Match;
 using Wobblewords.Profile;
 using Wobblewords.UI;
-using Xunit.Abstractions;
 
 namespace Wobblewords.GameTests.UI;
 
+/// <summary>
+/// Every screen at window shapes from a tall phone (9:21) through a tablet (3:4) and a square to a
+/// wide monitor (21:9): nothing that shows leaves the window, and the parts of each layout keep
+/// clear of each other, also after the window changes shape under a screen that is showing.
+/// </summary>
 [Collection("Game")]
 public sealed class LayoutShapesTests
 {
-    private readonly ITestOutputHelper output;
-    public LayoutShapesTests(ITestOutputHelper output) => this.output = output;
-
-    public static TheoryData<int, int> Shapes() => new()
+    /// <summary>Width, height, and whether the players' cards stand beside the board.</summary>
+    public static TheoryData<int, int, bool> Shapes() => new()
     {
-        { 768, 1024 }, { 540, 960 }, { 480, 1040 }, { 450, 1050 },
-        { 900, 900 },
-        { 1024, 768 }, { 1280, 800 }, { 1280, 720 }, { 1680, 720 },
+        { 768, 1024, false },  // 3:4
+        { 540, 960, false },   // 9:16
+        { 480, 1040, false },  // 9:19.5, the default window
+        { 450, 1050, false },  // 9:21
+        { 900, 900, true },
+        { 1024, 768, true },   // 4:3
+        { 1280, 800, true },   // 16:10
+        { 1920, 1080, true },  // 16:9
+        { 1680, 720, true },   // 21:9
+    };
+
+    public static TheoryData<int, int> Sizes()
+    {
+        var sizes = new TheoryData<int, int>();
+        foreach (var row in Shapes()) sizes.Add((int)row[0], (int)row[1]);
+        return sizes;
+    }
+
+    private static void Clear(List<string> found, string what) =>
+        Assert.True(found.Count == 0, $"{what} at {Screen.Width} × {Screen.Height}:\n" + string.Join("\n", found));
+
+    private static void MatchIsClear(GameController c, string what)
+    {
+        Clear(LayoutCheck.OutsideWindow(), what);
+        Clear(c.layout!.OverlapsNow(c), what);
+    }
+
+    /// <summary>Words in the board's top corners (where the bubble would rise into the cards) and along the bottom row.</summary>
+    private static readonly (string name, (int x, int y)[] cells)[] words =
+    {
+        ("top left", [(0, 9), (1, 9), (2, 9)]),
+        ("top right", [(2, 9), (3, 9), (4, 9)]),
+        ("bottom right", [(3, 0), (4, 0), (5, 0)]),
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Explore(int width, int height)
+    public void TheMatchKeepsEveryPartInsideTheWindowAndClearOfTheOthers(int width, int height, bool beside)
     {
-        using (var intro = new Wobblewords.Engine.Hosting.HeadlessHost(width: width, height: height))
+        using var f = new MatchFixture(width: width, height: height);
+        f.LayAll('X');
+        foreach (var (_, cells) in words)
+            for (int i = 0; i < 3; i++) f.Lay(cells[i].x, cells[i].y, "CAT"[i].ToString());
+        f.host.Step();
+        var c = f.controller;
+        MatchIsClear(c, "the match at the start of play");
+
+        Assert.Equal(beside, c.layout!.Beside);
+        var board = MatchLayout.BoardOnScreen(CameraFinder.main!);
+        Assert.InRange(board.Center.X, width / 2f - 2, width / 2f + 2);
+        var parts = c.layout.PartsNow(c).ToDictionary(p => p.Name, p => p.Rect);
+        if (beside)
         {
-            intro.Frame(() => MainScene.Build(MatchFixture.BareJelly()));
-            intro.RunFor(1.5f);
-            foreach (var o in LayoutCheck.OutsideWindow()) output.WriteLine($"{Screen.Width}x{Screen.Height} intro: {o}");
+            Assert.True(parts["player 1 card"].XMax < board.XMin, "the human's card is not left of the board");
+            Assert.True(parts["player 2 card"].XMin > board.XMax, "the opponent's card is not right of the board");
         }
-        using (var f = new MatchFixture(width: width, height: height))
+        else
         {
-            f.LayAll('X');
-            f.Lay(0, 9, "C"); f.Lay(1, 9, "A"); f.Lay(2, 9, "T");
-            f.host.Step();
-            Report("match", f.controller);
-            f.Swipe((0, 9), (1, 9), (2, 9));
+            Assert.True(parts["player 1 card"].YMin > board.YMax, "the human's card is not above the board");
+            Assert.True(parts["player 2 card"].YMin > board.YMax, "the opponent's card is not above the board");
+        }
+
+        foreach (var (name, cells) in words)
+        {
+            f.Swipe(cells);
             f.Lift();
             f.AwaitCheck();
             f.host.RunFor(0.6f);
-            Report("match top-left word", f.controller);
-        }
-        using (var run = new MenuRun())
-        {
-            run.host.SetScreenSize(width, height);
-            SaveData.profile.playerInfo.name = "Ada";
-            foreach (var p in new PopupManager.Popup[] { new TitleMenu(), new SettingsMenu(), new StatsMenu(), new Popups.PlayerWins { message = "Ada wins!" } })
-            {
-                run.host.Frame(() => PopupManager.AddToQueue(p));
-                Assert.True(run.host.RunUntil(() => MenuRun.Manager.currentPopup == p && Wobblewords.Engine.Core.EngineObject.Exists(MenuRun.Manager.window), 600));
-                run.host.RunFor(2.5f);
-                foreach (var o in LayoutCheck.OutsideWindow()) output.WriteLine($"{width}x{height} {p.GetType().Name}: {o}");
-                var tl = MenuRun.Window.GetComponent<TitleMenuLayout>();
-                if (tl != null) foreach (var o in LayoutCheck.Overlaps(tl.PartsNow())) output.WriteLine($"{width}x{height} title: {o}");
-                PopupManager.Close(false);
-                run.host.RunFor(0.8f);
-            }
+            Assert.True(WordBubble.instance!.showing, $"no bubble for the word at the {name}");
+            MatchIsClear(c, $"the match with a word at the {name}");
         }
     }
 
-    private void Report(string what, GameController c)
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheIntroCaptionsStayInsideTheWindow(int width, int height)
     {
-        foreach (var o in LayoutCheck.OutsideWindow()) output.WriteLine($"{Screen.Width}x{Screen.Height} {what}: {o}");
-        foreach (var o in c.layout!.OverlapsNow(c)) output.WriteLine($"{Screen.Width}x{Screen.Height} {what}: {o}");
-        foreach (var p in c.layout!.PartsNow(c)) output.WriteLine($"   {p.Name} {LayoutCheck.Show(p.Rect)}");
+        using var host = new HeadlessHost(width: width, height: height);
+        host.Frame(() =>
+        {
+            SaveData.profile.playerInfo.name = "Maximiliana";
+            SaveData.profile.currentGame.opponentPlayerInfo.name = "Bartholomew";
+            MainScene.Build(MatchFixture.BareJelly());
+        });
+        host.RunFor(1.5f);
+        Assert.Contains(LayoutCheck.VisibleGraphics(), s => s.Graphic is Wobblewords.Engine.UI.Text t && t.VisibleText.Contains("Bartholomew"));
+        Clear(LayoutCheck.OutsideWindow(), "the intro");
+    }
+
+    [Theory]
+    [InlineData(480, 1040, 1920, 1080)]
+    [InlineData(1280, 720, 450, 1050)]
+    [InlineData(768, 1024, 1680, 720)]
+    public void AMatchLaysItselfOutAgainWhenTheWindowChangesShape(int width, int height, int newWidth, int newHeight)
+    {
+        using var f = new MatchFixture(width: width, height: height);
+        var c = f.controller;
+        bool wasBeside = c.layout!.Beside;
+
+        f.host.SetScreenSize(newWidth, newHeight);
+        f.host.Step(2);
+
+        Assert.NotEqual(wasBeside, c.layout.Beside);
+        MatchIsClear(c, "the match after the window changed shape");
+        var board = MatchLayout.BoardOnScreen(CameraFinder.main!);
+        Assert.InRange(board.Center.X, newWidth / 2f - 2, newWidth / 2f + 2);
+    }
+
+    private static void Seasoned(SaveData.Profile p)
+    {
+        p.playerInfo.name = "Maximiliana";
+        p.playerInfo.xp = 26000;
+        p.stats.gamesWon = 12;
+        p.stats.gamesLost = 9;
+        p.stats.longestWord = "WOBBLIEST";
+        p.stats.bestWord = "JAZZY";
+        p.stats.highestScoreGame = 212;
+        p.stats.totalPoints = 5030;
+        p.currentGame.opponentPlayerInfo.name = "Bartholomew";
+    }
+
+    private static readonly Func<PopupManager.Popup>[] screens =
+    {
+        () => new TitleMenu(),
+        () => new SettingsMenu(),
+        () => new StatsMenu(),
+        () => new ChooseCharacter(),
+        () => new Popups.PlayerWins { message = "Maximiliana wins!" },
+    };
+
+    private static void ScreenIsClear(string what)
+    {
+        Clear(LayoutCheck.OutsideWindow(), what);
+        var title = MenuRun.Window.GetComponent<TitleMenuLayout>();
+        if (title != null) Clear(LayoutCheck.Overlaps(title.PartsNow()), what);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void MenusAndPopupsStayInsideTheWindow(int width, int height)
+    {
+        using var run = new MenuRun();
+        run.host.SetScreenSize(width, height);
+        Seasoned(SaveData.profile);
+        foreach (var make in screens)
+        {
+            var popup = run.Show(make());
+            // the winner's panel and the menu's count-up take a while to settle
+            run.host.RunFor(2.5f);
+            ScreenIsClear(popup.GetType().Name);
+            PopupManager.Close(false);
+            run.host.RunFor(0.8f);
+        }
+    }
+
+    [Theory]
+    [InlineData(480, 1040, 1920, 1080)]
+    [InlineData(1280, 720, 540, 960)]
+    public void AScreenShowingAsTheWindowChangesShapeFollowsIt(int width, int height, int newWidth, int newHeight)
+    {
+        using var run = new MenuRun();
+        run.host.SetScreenSize(width, height);
+        Seasoned(SaveData.profile);
+        foreach (var make in new[] { screens[0], screens[1] })
+        {
+            var popup = run.Show(make());
+            run.host.RunFor(1);
+
+            run.host.SetScreenSize(newWidth, newHeight);
+            run.host.RunFor(0.5f);
+            ScreenIsClear(popup.GetType().Name + " after the window changed shape");
+
+            run.host.SetScreenSize(width, height);
+            run.host.RunFor(0.5f);
+            ScreenIsClear(popup.GetType().Name + " after the window changed back");
+            PopupManager.Close(false);
+            run.host.RunFor(0.8f);
+        }
     }
 }
