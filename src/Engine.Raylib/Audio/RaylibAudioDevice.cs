@@ -3,6 +3,7 @@ using Raylib_cs;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Audio;
 using Wobblewords.Engine.Logging;
+using Wobblewords.Engine.Timing;
 using static Raylib_cs.Raylib;
 
 namespace Wobblewords.Engine.Raylib.Audio;
@@ -43,7 +44,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private Sound Upload(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var sound)) return sound;
-        sound = ToSound(clip);
+        using (LongFrames.Time("sound upload", clip.name)) sound = ToSound(clip);
         if (!IsSoundValid(sound)) Log.Warning($"the sound card refused the clip {clip.name}");
         else Census.loadedSounds.Made();
         sounds[clip] = sound;

@@ -3,6 +3,7 @@ using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Devices;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Raylib.Audio;
+using Wobblewords.Engine.Timing;
 using static Raylib_cs.Raylib;
 
 namespace Wobblewords.Engine.Raylib.Hosting;
@@ -77,6 +78,8 @@ public sealed partial class RaylibHost
         }
 
         RaylibLog.Install(options.raylibInfo);
+        // The fonts' distance fields take longer to build than the window takes to open: start them first.
+        Typography.FontAtlas.PrepareBundled();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.width, options.height, options.title);
         if (!IsWindowReady())
@@ -165,10 +168,13 @@ public sealed partial class RaylibHost
 
             bool lastCounted = options.frames > 0 && FramesRun == options.frames - 1;
             drewThisFrame = false;
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            BeginFrameTiming();
             Runtime.Step(GetFrameTime(), input.Read(Screen.Height), draw: () =>
                 DrawFrame(capture: options.screenshotPath != null && (lastCounted || Application.QuitRequested)));
             // Raylib reads the devices in EndDrawing: a frame must end its drawing even when the loop skipped it.
             if (!drewThisFrame) DrawFrame(capture: false);
+            EndFrameTiming(LongFrames.Since(frameStart));
             FramesRun++;
             if (FramesRun == 1) Safely(options.firstFrameDrawn, "the first frame's report");
             if (options.frameDone is { } done)
@@ -207,6 +213,7 @@ public sealed partial class RaylibHost
             ClearBackground(Drawables?.background is { } background ? RaylibConvert.ToRaylib(background) : Raylib_cs.Color.Black);
             foreach (var pass in passes.Snapshot)
             {
+                long passStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 try
                 {
                     pass.Draw();
@@ -215,12 +222,15 @@ public sealed partial class RaylibHost
                 {
                     Log.Exception(e, $"render pass {pass.GetType().Name} failed");
                 }
+                TimePass(pass, LongFrames.Since(passStart));
             }
             if (capture) SaveScreenshot();
         }
         finally
         {
+            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
             EndDrawing();
+            TimePresent(LongFrames.Since(presentStart));
         }
     }
 

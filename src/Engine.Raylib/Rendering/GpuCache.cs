@@ -2,6 +2,7 @@ using Raylib_cs;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Timing;
 using static Raylib_cs.Raylib;
 using EngineShader = Wobblewords.Engine.Rendering.Shader;
 using EngineTexture = Wobblewords.Engine.Rendering.Texture;
@@ -62,6 +63,7 @@ public static class GpuCache
         }
         if (e.version != texture.Version)
         {
+            using var timing = LongFrames.Time("texture upload", texture.name);
             var pixels = texture.Pixels;
             fixed (Color32* p = pixels)
             {
@@ -103,6 +105,7 @@ public static class GpuCache
         }
         if (e.target.Id == 0)
         {
+            using var timing = LongFrames.Time("render texture", rt.name);
             e.target = LoadRenderTexture(rt.Width, rt.Height);
             if (e.target.Id != 0) Census.gpuTextures.Made();
             e.samplerVersion = -1;
@@ -165,6 +168,7 @@ public static class GpuCache
             e.shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         else
         {
+            using var timing = LongFrames.Time("shader compile", shader.name);
             e.shader = LoadShaderFiles(shader.VertexPath, shader.FragmentPath);
             e.owned = e.shader.Id != Rlgl.GetShaderIdDefault();
             if (!e.owned) Log.Warning($"shader \"{shader.name}\" did not compile: drawing it unlit");

@@ -1,7 +1,9 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Wobblewords.Engine.Logging;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Timing;
 using Wobblewords.Engine.Typography;
 using EngineFont = Wobblewords.Engine.Typography.Font;
 using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
@@ -13,6 +15,12 @@ namespace Wobblewords.Engine.Raylib.Typography;
 /// some punctuation), rasterised large by Raylib, turned into distances and packed into one
 /// texture. Drawn through the distance-field shader it is crisp from small labels to headlines.
 /// Glyph boxes are kept in font units so one atlas serves every size.
+/// <para>
+/// Building a face's distances takes a tenth of a second or more, so it is done once per process
+/// per font file, on a worker: <see cref="PrepareBundled"/> starts every face the application
+/// ships before the window opens, and <see cref="For"/> only puts the finished image on the GPU
+/// (waiting for its worker in the rare case it has not finished).
+/// </para>
 /// </summary>
 public sealed class FontAtlas
 {
@@ -44,9 +52,29 @@ public sealed class FontAtlas
         }
     }
 
-    private static readonly Dictionary<EngineFont, FontAtlas> atlases = new();
+    /// <summary>
+    /// The finished distances of one face, kept for the process: the texture of each window is made
+    /// from it, so a second window (or a test's) builds nothing.
+    /// </summary>
+    internal sealed class Image
+    {
+        public required string fullName;
+        public required int width;
+        public required int height;
+        /// <summary>Distances, bottom row first (the texture's order).</summary>
+        public required byte[] alpha;
+        public required Dictionary<int, Glyph> glyphs;
+        public required float pixelsPerUnit;
+    }
 
-    private readonly Dictionary<int, Glyph> glyphs = new();
+    // Font file -> its image, built once on whichever thread asks first; the others wait for it.
+    private static readonly ConcurrentDictionary<string, Lazy<Image?>> images = new(StringComparer.Ordinal);
+
+    // This window's atlases (main thread): by font, and by file so faces sharing a file share a texture.
+    private static readonly Dictionary<EngineFont, FontAtlas?> atlases = new();
+    private static readonly Dictionary<string, FontAtlas> byFile = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<int, Glyph> glyphs;
 
     public readonly EngineFont font;
     /// <summary>The distance image: white, distances in alpha.</summary>
@@ -57,32 +85,93 @@ public sealed class FontAtlas
     /// <summary>Alpha change per atlas pixel of distance: a shader edge moved by d pixels is 0.5 − d × this.</summary>
     public static float AlphaPerPixel => 1f / (2 * spread);
 
-    private FontAtlas(EngineFont font, EngineTexture2D texture, float pixelsPerUnit)
+    private FontAtlas(EngineFont font, EngineTexture2D texture, Image image)
     {
         this.font = font;
         this.texture = texture;
-        this.pixelsPerUnit = pixelsPerUnit;
+        pixelsPerUnit = image.pixelsPerUnit;
+        glyphs = image.glyphs;
     }
 
     public int GlyphCount => glyphs.Count;
 
     public bool TryGetGlyph(int codepoint, out Glyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
 
-    /// <summary>The atlas of a face, built on first use (a fraction of a second); null when the face has no file.</summary>
+    /// <summary>
+    /// The atlas of a face; null when the face has no file. The first call in a window uploads its
+    /// texture (a millisecond or two); the distances come from <see cref="Prepare"/>'s worker, or are
+    /// built here when nothing prepared them.
+    /// </summary>
     public static FontAtlas? For(EngineFont font)
     {
         if (atlases.TryGetValue(font, out var atlas)) return atlas;
-        atlas = font.IsFallback ? null : Build(font);
-        atlases[font] = atlas!;
+        atlas = font.IsFallback ? null : ForFile(font);
+        atlases[font] = atlas;
         return atlas;
     }
 
-    /// <summary>Frees every atlas (their textures go with the next GPU sweep).</summary>
+    private static FontAtlas? ForFile(EngineFont font)
+    {
+        if (byFile.TryGetValue(font.file, out var shared)) return shared;
+        Image? image;
+        try
+        {
+            using (LongFrames.Time("font atlas", font.name)) image = ImageOf(font);
+        }
+        catch (Exception e)
+        {
+            // kept as no atlas (the text is not drawn, with one warning) rather than failing every frame
+            Log.Exception(e, $"building the atlas of {font.file} failed");
+            image = null;
+        }
+        if (image == null) return null;
+        using var timing = LongFrames.Time("font atlas texture", font.name);
+        var texture = new EngineTexture2D(image.width, image.height) { name = $"font atlas {image.fullName}", FilterMode = FilterMode.bilinear };
+        var pixels = texture.Pixels;
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, image.alpha[i]);
+        texture.Apply();
+        var atlas = new FontAtlas(font, texture, image);
+        byFile[font.file] = atlas;
+        return atlas;
+    }
+
+    private static Image? ImageOf(EngineFont font) =>
+        images.GetOrAdd(font.file, _ => new Lazy<Image?>(() => Build(font), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>
+    /// Starts building the distances of <paramref name="fonts"/> (and their bold faces) on workers;
+    /// faces already built or being built are skipped. Safe from any thread, before the window opens.
+    /// </summary>
+    public static void Prepare(IEnumerable<EngineFont> fonts)
+    {
+        foreach (var font in fonts)
+        {
+            for (var face = font; face != null; face = face.boldFont)
+            {
+                if (face.IsFallback || images.ContainsKey(face.file)) continue;
+                var lazy = images.GetOrAdd(face.file, _ => new Lazy<Image?>(() => Build(face), LazyThreadSafetyMode.ExecutionAndPublication));
+                if (!lazy.IsValueCreated) Task.Run(() => lazy.Value);
+            }
+        }
+    }
+
+    /// <summary>Starts <see cref="Prepare"/> for every font the application bundles, reading their metrics on the worker too.</summary>
+    public static void PrepareBundled()
+    {
+        var names = EngineFont.Bundled.Keys.ToArray();
+        if (names.Length > 0) Task.Run(() => Prepare(names.Select(EngineFont.Load)));
+    }
+
+    /// <summary>True when the distances of the face are built (for tests and the start-up log).</summary>
+    public static bool IsBuilt(EngineFont font) =>
+        font.IsFallback || (images.TryGetValue(font.file, out var lazy) && lazy.IsValueCreated);
+
+    /// <summary>Frees every atlas of this window (their textures go with the next GPU sweep); the built distances stay.</summary>
     public static void UnloadAll()
     {
-        foreach (var atlas in atlases.Values)
-            if (atlas != null) Wobblewords.Engine.Core.EngineObject.Destroy(atlas.texture);
+        foreach (var atlas in byFile.Values) Wobblewords.Engine.Core.EngineObject.Destroy(atlas.texture);
         atlases.Clear();
+        byFile.Clear();
     }
 
     /// <summary>The characters each atlas holds, where the face has them.</summary>
@@ -103,7 +192,8 @@ public sealed class FontAtlas
         public float top;
     }
 
-    private static unsafe FontAtlas? Build(EngineFont font)
+    // Pure CPU work (Raylib's rasteriser touches no GL), so any thread may run it.
+    private static unsafe Image? Build(EngineFont font)
     {
         byte[] data;
         try
@@ -165,11 +255,11 @@ public sealed class FontAtlas
                 Raylib_cs.Raylib.UnloadFontData(loaded, codepoints.Length);
             }
         }
-        return Pack(font, rasters, scale / supersample);
+        return Pack(face.FullName, rasters, scale / supersample);
     }
 
-    /// <summary>Shelves of glyphs, tallest first, in a texture as tall as needed (a power of two).</summary>
-    private static FontAtlas Pack(EngineFont font, Raster[] rasters, float atlasPixelsPerUnit)
+    /// <summary>Shelves of glyphs, tallest first, in an image as tall as needed (a power of two).</summary>
+    private static Image Pack(string fullName, Raster[] rasters, float atlasPixelsPerUnit)
     {
         const int gap = 1;
         var order = Enumerable.Range(0, rasters.Length).OrderByDescending(i => rasters[i].height).ToArray();
@@ -191,10 +281,8 @@ public sealed class FontAtlas
         int height = 1;
         while (height < y + shelf + gap) height *= 2;
 
-        var texture = new EngineTexture2D(atlasWidth, height) { name = $"font atlas {font.metrics.FullName}", FilterMode = FilterMode.bilinear };
-        var pixels = texture.Pixels;
-        Array.Fill(pixels, new Color32(255, 255, 255, 0));
-        var atlas = new FontAtlas(font, texture, atlasPixelsPerUnit);
+        var alpha = new byte[atlasWidth * height];
+        var glyphs = new Dictionary<int, Glyph>(rasters.Length);
         for (int i = 0; i < rasters.Length; i++)
         {
             var r = rasters[i];
@@ -203,14 +291,12 @@ public sealed class FontAtlas
             for (int row = 0; row < r.height; row++)
             {
                 int ty = height - 1 - (py + row);
-                for (int col = 0; col < r.width; col++)
-                    pixels[ty * atlasWidth + px + col].a = r.distances[row * r.width + col];
+                r.distances.AsSpan(row * r.width, r.width).CopyTo(alpha.AsSpan(ty * atlasWidth + px));
             }
             var uv = new Rect(px / (float)atlasWidth, (height - py - r.height) / (float)height, r.width / (float)atlasWidth, r.height / (float)height);
-            atlas.glyphs[r.codepoint] = new Glyph(uv, r.left, r.top, r.width / atlasPixelsPerUnit, r.height / atlasPixelsPerUnit);
+            glyphs[r.codepoint] = new Glyph(uv, r.left, r.top, r.width / atlasPixelsPerUnit, r.height / atlasPixelsPerUnit);
         }
-        texture.Apply();
-        return atlas;
+        return new Image { fullName = fullName, width = atlasWidth, height = height, alpha = alpha, glyphs = glyphs, pixelsPerUnit = atlasPixelsPerUnit };
     }
 
     /// <summary>
