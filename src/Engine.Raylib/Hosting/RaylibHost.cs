@@ -168,7 +168,6 @@ public sealed partial class RaylibHost
 
             bool lastCounted = options.frames > 0 && FramesRun == options.frames - 1;
             drewThisFrame = false;
-            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             BeginFrameTiming();
             Runtime.Step(GetFrameTime(), input.Read(Screen.Height), draw: () =>
                 DrawFrame(capture: options.screenshotPath != null && (lastCounted || Application.QuitRequested)));

@@ -146,8 +146,10 @@ public sealed class FontAtlas
     {
         foreach (var font in fonts)
         {
-            for (var face = font; face != null; face = face.boldFont)
+            for (var next = font; next != null; next = next.boldFont)
             {
+                // the loop's variable is shared by every iteration; the builder needs this face
+                var face = next;
                 if (face.IsFallback || images.ContainsKey(face.file)) continue;
                 var lazy = images.GetOrAdd(face.file, _ => new Lazy<Image?>(() => Build(face), LazyThreadSafetyMode.ExecutionAndPublication));
                 if (!lazy.IsValueCreated) Task.Run(() => lazy.Value);
