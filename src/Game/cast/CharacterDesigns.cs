@@ -26,12 +26,17 @@ public static partial class CharacterDesigns
     public static string NameOf(int id) => (uint)id < (uint)designs.Length ? designs[id].name : "";
 
     /// <summary>Builds character <paramref name="id"/>'s meshes and materials.</summary>
-    public static CharacterBlueprint Make(int id)
+    public static CharacterBlueprint Make(int id) => Design(id).Finish(id, NameOf(id));
+
+    /// <summary>
+    /// Puts character <paramref name="id"/>'s shapes together: plain geometry that touches nothing
+    /// shared, so any thread may do it. <see cref="CharacterKit.Finish"/> then makes its meshes and materials.
+    /// </summary>
+    public static CharacterKit Design(int id)
     {
-        var (name, build) = designs[id];
         var kit = new CharacterKit();
-        build(kit);
-        return kit.Finish(id, name);
+        designs[id].build(kit);
+        return kit;
     }
 
     private static Color H(string hex) => hex.HexToColor();
