@@ -12,14 +12,15 @@ using static Raylib_cs.Raylib;
 namespace Wobblewords.Bench.Tools;
 
 /// <summary>
-/// Measures whole frames of the match scene "Main" at 480 × 1040 in the window, as the game draws
+/// Measures whole frames of the match scene "Main" in the window (480 × 1040 unless asked), as the game draws
 /// them: the camera landed, the camera flying its intro, and the winner screen. For each it prints
 /// the median, p90 and p99 frame time, the bytes allocated per frame on the main thread, and where
 /// the time and the bytes go (update, world pass, canvas pass, present). BenchmarkDotNet takes
 /// minutes per case on this machine; this takes seconds, so before and after can be interleaved.
 /// </summary>
 /// <remarks>
-/// xvfb-run -a -s "-screen 0 1280x1200x24" dotnet run -c Release --project bench -- --match-frames [frames] [rounds]
+/// xvfb-run -a -s "-screen 0 1280x1200x24" dotnet run -c Release --project bench -- --match-frames [frames] [rounds] [WIDTHxHEIGHT]
+/// (a window of 1080 × 1920 needs a screen that holds it: -screen 0 1200x2000x24)
 /// </remarks>
 internal static class MatchFrameProbe
 {
@@ -47,18 +48,20 @@ internal static class MatchFrameProbe
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 240;
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        var size = args.Length > 2 ? args[2].Split('x') : ["480", "1040"];
+        int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse(size[1], CultureInfo.InvariantCulture);
         if (!Display.IsAvailable())
         {
             Console.Error.WriteLine(Display.missingMessage);
             return 1;
         }
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        InitWindow(480, 1040, "match frame probe");
+        InitWindow(width, height, "match frame probe");
         Runtime.Reset();
         // PROBE_SHOTS=DIR: a fixed seed and a screenshot of each state's last frame, to compare builds.
         shots = Environment.GetEnvironmentVariable("PROBE_SHOTS");
         if (shots != null) Rng.Seed(7);
-        Screen.SetSize(480, 1040);
+        Screen.SetSize(width, height);
         world = new WorldRenderPass();
         canvas = new CanvasRenderPass();
         LoadTime.Run();
@@ -96,7 +99,7 @@ internal static class MatchFrameProbe
             Measure(results["winner"], frames, "winner", round);
         }
 
-        Console.WriteLine($"match scene \"Main\", 480 x 1040, {frames} frames x {rounds} rounds per state, GC collections so far: {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+        Console.WriteLine($"match scene \"Main\", {width} x {height}, {frames} frames x {rounds} rounds per state, GC collections so far: {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
         Console.WriteLine("state    median ms   p90 ms   p99 ms   bytes/frame | update ms/B     world ms/B      canvas ms/B     present ms/B");
         foreach (var (name, s) in results)
         {
@@ -153,7 +156,7 @@ internal static class MatchFrameProbe
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             into.frameMs.Add(ms);
-            if (i == frames - 1) into.drawn = $"{world.CamerasDrawn} cameras, {world.RenderersDrawn} renderers, {world.TrianglesDrawn} triangles, {world.DistanceGlyphsDrawn} glyphs in the world; {canvas.GraphicsDrawn} graphics, {canvas.GlyphsDrawn} glyphs on the canvases";
+            if (i == frames - 1) into.drawn = $"{world.CamerasDrawn} cameras, {world.RenderersDrawn} renderers, {world.TrianglesDrawn} triangles ({world.ResidentMeshesDrawn} resident meshes), {world.DistanceGlyphsDrawn} glyphs in the world; {canvas.GraphicsDrawn} graphics, {canvas.GlyphsDrawn} glyphs on the canvases";
             into.bytes += bytes;
             into.frames++;
             // Update is the frame less its drawing.

@@ -8,11 +8,12 @@ using EngineShader = Wobblewords.Engine.Rendering.Shader;
 using EngineTexture = Wobblewords.Engine.Rendering.Texture;
 using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
 using EngineRenderTexture = Wobblewords.Engine.Rendering.RenderTexture;
+using Mesh = Wobblewords.Engine.Rendering.Mesh;
 
 namespace Wobblewords.Engine.Raylib.Rendering;
 
 /// <summary>
-/// GPU copies of the engine's textures, render textures and shaders, made on first use, uploaded
+/// GPU copies of the engine's textures, render textures, shaders and meshes, made on first use, uploaded
 /// again when the engine object's version changes, and freed once it is destroyed or collected.
 /// Every texture here is stored bottom row first (the engine's order, and OpenGL's): with Raylib's
 /// 2D calls draw them with a negative source height. Main thread only, with the window open.
@@ -37,14 +38,46 @@ public static class GpuCache
         public readonly Dictionary<int, int> locations = new();
         // properties ever set on this program, so a material without one puts back the default
         public readonly HashSet<int> touched = new();
+        public ResidentUniforms? resident;
+    }
+
+    /// <summary>
+    /// Where a program takes a resident mesh's place and colour: "mvp" (the camera's view and
+    /// projection), "matModel" and "colDiffuse". A program without "matModel" draws only batched,
+    /// world-space vertices.
+    /// </summary>
+    internal readonly record struct ResidentUniforms(int ViewProjection, int Model, int Tint)
+    {
+        public bool Supported => Model >= 0 && ViewProjection >= 0;
     }
 
     private static readonly Dictionary<int, TextureEntry> textures = new();
     private static readonly Dictionary<int, ShaderEntry> shaders = new();
+    private static readonly Dictionary<int, ResidentMesh> meshes = new();
     private static int framesSinceSweep;
 
     public static int TextureCount => textures.Count;
     public static int ShaderCount => shaders.Count;
+    public static int MeshCount => meshes.Count;
+
+    /// <summary>The GPU copy of a mesh, uploaded again when its version changed.</summary>
+    internal static ResidentMesh GetMesh(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh.InstanceId, out var e))
+        {
+            e = new ResidentMesh(mesh);
+            meshes[mesh.InstanceId] = e;
+        }
+        e.Refresh(mesh);
+        return e;
+    }
+
+    internal static ResidentUniforms ResidentUniformsOf(EngineShader shader)
+    {
+        var e = ShaderEntryOf(shader);
+        return e.resident ??= new ResidentUniforms(
+            GetShaderLocation(e.shader, "mvp"), GetShaderLocation(e.shader, "matModel"), GetShaderLocation(e.shader, "colDiffuse"));
+    }
 
     /// <summary>The GPU texture of a texture (a render texture's colour buffer for a render texture).</summary>
     public static Raylib_cs.Texture2D GetTexture(EngineTexture texture) => texture switch
@@ -202,6 +235,15 @@ public static class GpuCache
                 textures.Remove(id);
             }
         dead = null;
+        foreach (var (id, e) in meshes)
+            if (!e.owner.TryGetTarget(out var m) || m.IsDestroyed) (dead ??= new()).Add(id);
+        if (dead != null)
+            foreach (int id in dead)
+            {
+                meshes[id].Unload();
+                meshes.Remove(id);
+            }
+        dead = null;
         foreach (var (id, e) in shaders)
             if (!e.owner.TryGetTarget(out var s) || s.IsDestroyed) (dead ??= new()).Add(id);
         if (dead != null)
@@ -236,6 +278,8 @@ public static class GpuCache
     {
         foreach (var e in textures.Values) Unload(e);
         textures.Clear();
+        foreach (var e in meshes.Values) e.Unload();
+        meshes.Clear();
         foreach (var e in shaders.Values)
             if (e.owned) UnloadShader(e.shader);
         shaders.Clear();

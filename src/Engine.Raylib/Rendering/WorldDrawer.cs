@@ -4,6 +4,7 @@ using Wobblewords.Engine.Raylib.Typography;
 using Wobblewords.Engine.Rendering;
 using EngineColor = Wobblewords.Engine.Graphics.Color;
 using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
+using Mesh = Wobblewords.Engine.Rendering.Mesh;
 using Material = Wobblewords.Engine.Rendering.Material;
 using Camera = Wobblewords.Engine.Rendering.Camera;
 using Color32 = Wobblewords.Engine.Rendering.Color32;
@@ -46,6 +47,7 @@ internal sealed class WorldDrawer
     public void ResetCounters()
     {
         Triangles = 0;
+        ResidentDraws = 0;
         distance.GlyphsDrawn = 0;
     }
 
@@ -149,16 +151,31 @@ internal sealed class WorldDrawer
 
     private static Color32 Tint(EngineColor a, EngineColor b) => (Color32)(a * b);
 
+    /// <summary>The camera's view and projection (world to clip, row vectors), for meshes drawn from the GPU's copy.</summary>
+    public Matrix4x4 ViewProjection { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Meshes drawn from their resident GPU copy since the counters were reset.</summary>
+    public int ResidentDraws { get; private set; }
+
+    private static readonly Vector4 plainTextureTransform = new(1, 1, 0, 0);
+
     private void DrawMesh(MeshRenderer r)
     {
         var mesh = r.Mesh;
-        if (mesh == null || mesh.IsDestroyed || mesh.Triangles.Length == 0 || !mesh.IsValid) return;
+        if (mesh == null || mesh.IsDestroyed || mesh.Triangles.Length == 0) return;
         var material = MaterialOf(r);
+        var st = material.TextureTransform(mainTexId);
+        var resident = GpuCache.ResidentUniformsOf(material.shader);
+        if (resident.Supported && st == plainTextureTransform && ResidentMesh.Fits(mesh))
+        {
+            DrawResident(r, mesh, material, resident);
+            return;
+        }
+        if (!mesh.IsValid) return;
         var texture = material.mainTexture is { IsDestroyed: false } t ? GpuCache.GetTexture(t) : GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
         binder.Use(material, texture);
 
         var tint = material.color;
-        var st = material.TextureTransform(mainTexId);
         var m = r.Transform.LocalToWorldMatrix;
         var vertices = mesh.Vertices;
         var tris = mesh.Triangles;
@@ -217,6 +234,39 @@ internal sealed class WorldDrawer
             Rlgl.End();
         }
         Triangles += tris.Length / 3;
+    }
+
+    /// <summary>
+    /// One draw of the mesh's GPU copy with the piece's model matrix and its material's colour, in
+    /// the program the binder set up with the material's values. The batch is flushed first, so
+    /// what was drawn before stays below; each flush of the batch gives "matModel" and "colDiffuse"
+    /// back the identity and white for the world-space, coloured vertices it draws.
+    /// </summary>
+    private unsafe void DrawResident(MeshRenderer r, Mesh mesh, Material material, GpuCache.ResidentUniforms at)
+    {
+        var gpu = GpuCache.GetMesh(mesh);
+        if (gpu.IndexCount == 0) return;
+        var white = GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
+        var texture = material.mainTexture is { IsDestroyed: false } t ? GpuCache.GetTexture(t) : white;
+        binder.Use(material, texture);
+        Rlgl.DrawRenderBatchActive();
+        var shader = GpuCache.GetShader(material.shader);
+        Rlgl.EnableShader(shader.Id);
+        // rlgl reads a matrix as the transpose of System.Numerics' row-vector layout.
+        Rlgl.SetUniformMatrix(at.ViewProjection, Matrix4x4.Transpose(ViewProjection));
+        Rlgl.SetUniformMatrix(at.Model, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        if (at.Tint >= 0)
+        {
+            var tint = material.color.ToVector4();
+            Rlgl.SetUniform(at.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture.Id);
+        gpu.Draw();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Triangles += gpu.IndexCount / 3;
+        ResidentDraws++;
     }
 
     private Vector3[] worldPositions = Array.Empty<Vector3>();

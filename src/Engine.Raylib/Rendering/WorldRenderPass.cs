@@ -86,6 +86,9 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
 
     public int TrianglesDrawn => drawer.Triangles;
 
+    /// <summary>Meshes drawn from their resident GPU copy in the last frame, one draw each.</summary>
+    public int ResidentMeshesDrawn => drawer.ResidentDraws;
+
     /// <summary>Glyphs of 3D text drawn from distance atlases in the last frame.</summary>
     public int DistanceGlyphsDrawn => drawer.DistanceGlyphs;
 
@@ -143,6 +146,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
+        drawer.ViewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
         Collect(camera);
         var (targetWidth, targetHeight) = target != null ? (target.Width, target.Height) : (GetRenderWidth(), GetRenderHeight());
         drawer.binder.TargetSize = new Vector2(targetWidth, targetHeight);

@@ -18,9 +18,14 @@ public class Mesh : EngineObject
     private Vector3[] normals = Array.Empty<Vector3>();
     private Bounds bounds;
 
+    private static int lastId;
+
     public string name = "";
 
     public Mesh() => Census.Made(this);
+
+    /// <summary>Unique for the run; the backend keys its GPU copy by it.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastId);
 
     /// <summary>Counts changes; the backend compares it with what it uploaded.</summary>
     public int Version { get; private set; }

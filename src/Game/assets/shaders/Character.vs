@@ -1,6 +1,6 @@
 #version 330
-// The characters' toon shader. Vertices arrive in world space (the engine places them), so the
-// camera is read back from mvp: its first two rows are the camera's right and up axes (scaled),
+// The characters' toon shader. mvp is the camera's view and projection, so the camera is read
+// back from it: its first two rows are the camera's right and up axes (scaled),
 // and their cross product is where it looks. The light comes from over the viewer's left shoulder,
 // the same on every portrait whatever angle it is taken from. These directions are the same for a
 // whole draw, so they travel flat and the fragment stage (the costly one on a software renderer)
@@ -11,6 +11,11 @@ in vec3 vertexNormal;
 in vec4 vertexColor;
 
 uniform mat4 mvp;
+// matModel places a piece drawn from its resident buffers and colDiffuse is its material's colour;
+// for vertices the engine placed in world space itself (already coloured) rlgl's batch sets the
+// identity and white.
+uniform mat4 matModel;
+uniform vec4 colDiffuse;
 
 // every shape has one colour and one shading hint, so these need no blending across a triangle
 flat out vec4 fragColor;
@@ -29,8 +34,9 @@ void main()
     toLight = normalize(toViewer * 0.75 + up * 0.62 - right * 0.42);
     halfway = normalize(toLight + toViewer);
     cameraUp = up;
-    fragColor = vertexColor;
-    fragNormal = vertexNormal;
+    vec3 position = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    fragColor = vertexColor * colDiffuse;
+    fragNormal = mat3(matModel) * vertexNormal;
     fragShading = vertexTexCoord;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(position, 1.0);
 }
