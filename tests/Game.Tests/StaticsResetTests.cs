@@ -39,6 +39,8 @@ public sealed class StaticsResetTests : IDisposable
             "a version that only goes up (the reset bumps it), so colliders filtered before the reset filter again",
         ["Wobblewords.Engine.Rendering.Texture.lastId"] =
             "instance ids stay unique in the process, so a texture from before a reset never shares an id (and a device cache entry) with a new one",
+        ["Wobblewords.Engine.Rendering.Mesh.lastId"] =
+            "instance ids stay unique in the process, so a mesh from before a reset never shares an id (and a GPU copy) with a new one",
         ["Wobblewords.Engine.Rendering.Shader.lastId"] =
             "instance ids stay unique in the process, so a shader from before a reset never shares an id with a new one",
         ["Wobblewords.Engine.Physics.Collider2D.lastId"] =
