@@ -25,6 +25,7 @@ public static class GameStatics
         EdgeHelpers.ResetStatics();
         CameraFinder.ResetStatics();
         Profile.SaveData.ResetStatics();
+        Profile.ProfileSave.ResetStatics();
         Words.Dictionary.ResetStatics();
         Words.Meanings.ResetStatics();
         Shell.LoadTime.ResetStatics();

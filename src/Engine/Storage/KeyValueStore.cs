@@ -30,6 +30,15 @@ public static class KeyValueStore
     // The unreadable file could not be renamed aside when loading; the next save tries again first.
     private static bool unreadableStillInPlace;
 
+    private static StoreRecovery? recovery;
+
+    /// <summary>
+    /// Test hook for tools that kill the process in the middle of a save: when above zero, every
+    /// save logs its steps and pauses this long partway through writing its temporary file and
+    /// after each step, so that a kill at a random moment lands inside a save. Never set in play.
+    /// </summary>
+    public static int testStepPauseMs;
+
     /// <summary>The steps of a save, in order, for <see cref="dieAfter"/>.</summary>
     public enum SaveStep
     {
@@ -41,6 +50,9 @@ public static class KeyValueStore
 
     /// <summary>Test hook: called after each step of a save; true stops the save there as if the process had died.</summary>
     internal static Func<SaveStep, bool>? dieAfter;
+
+    /// <summary>Test hook: how a store file is read (tests run as root, where permissions never refuse a read).</summary>
+    internal static Func<string, byte[]> readAllBytes = File.ReadAllBytes;
 
     /// <summary>Test hook: the id temporary file names carry, the process's own by default.</summary>
     internal static int processId = Environment.ProcessId;
@@ -56,6 +68,31 @@ public static class KeyValueStore
     public static string BackupPath => FilePath + ".bak";
     internal static string TempPath => $"{FilePath}.{processId}.tmp";
     internal static string BackupTempPath => $"{BackupPath}.{processId}.tmp";
+
+    /// <summary>
+    /// Null when the store loaded as it was (or was not there yet); otherwise what loading had to
+    /// do about a file that could not be read. Loads the store when it has not been loaded.
+    /// </summary>
+    public static StoreRecovery? Recovery
+    {
+        get
+        {
+            _ = Values;
+            return recovery;
+        }
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/> in the backup file, read on its own now: the save
+    /// before the last one. False when there is no readable backup or it lacks the key.
+    /// </summary>
+    public static bool TryGetBackupString(string key, out string value)
+    {
+        value = "";
+        if (ReadFile(BackupPath, out var loaded, out _) != FileState.read || !loaded!.TryGetValue(key, out var found)) return false;
+        value = found;
+        return true;
+    }
 
     /// <summary>True when values were set or deleted since the last successful save.</summary>
     public static bool HasUnsavedChanges => dirty;
@@ -124,9 +161,19 @@ public static class KeyValueStore
 
             string temp = TempPath;
             TryDelete(temp);
+            if (testStepPauseMs > 0) Log.Info("KeyValueStore - save begins");
             using (var stream = new FileStream(temp, PrivateFile(FileMode.CreateNew)))
             {
-                stream.Write(Serialize(current));
+                var bytes = Serialize(current);
+                if (testStepPauseMs > 0)
+                {
+                    // half a file on disk, as a kill in the middle of the write leaves it
+                    stream.Write(bytes, 0, bytes.Length / 2);
+                    stream.Flush(flushToDisk: true);
+                    Thread.Sleep(testStepPauseMs);
+                    stream.Write(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
+                }
+                else stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             if (Died(SaveStep.temporaryWritten)) return false;
@@ -135,6 +182,7 @@ public static class KeyValueStore
             File.Move(temp, path, overwrite: true);
             if (Died(SaveStep.mainReplaced)) return false;
             dirty = false;
+            if (testStepPauseMs > 0) Log.Info("KeyValueStore - save done");
             return true;
         }
         catch (Exception e)
@@ -146,7 +194,15 @@ public static class KeyValueStore
         }
     }
 
-    private static bool Died(SaveStep step) => dieAfter?.Invoke(step) == true;
+    private static bool Died(SaveStep step)
+    {
+        if (testStepPauseMs > 0)
+        {
+            Log.Info($"KeyValueStore - save step {step}");
+            Thread.Sleep(testStepPauseMs);
+        }
+        return dieAfter?.Invoke(step) == true;
+    }
 
     /// <summary>
     /// Writes the value under <paramref name="key"/> to a file of its own beside the store, named
@@ -281,6 +337,8 @@ public static class KeyValueStore
     {
         folderOverride = null;
         dieAfter = null;
+        readAllBytes = File.ReadAllBytes;
+        testStepPauseMs = 0;
         processId = Environment.ProcessId;
         ForgetLoaded();
     }
@@ -309,6 +367,7 @@ public static class KeyValueStore
         dirty = false;
         savingRefused = null;
         unreadableStillInPlace = false;
+        recovery = null;
     }
 
     private enum FileState { absent, read, unreadable, failed }
@@ -317,17 +376,28 @@ public static class KeyValueStore
     {
         string path = FilePath;
         var main = ReadFile(path, out var loaded, out var problem);
+        string? keptAs = null;
         switch (main)
         {
             case FileState.read:
                 return loaded!;
+            case FileState.failed when Directory.Exists(path):
+                // A folder under the file's name holds nothing of ours; it goes aside like a damaged file.
+                keptAs = SetAside(path, "unreadable");
+                if (keptAs != null) Log.Warning($"KeyValueStore - {path} is a folder, not the store; it was kept as {keptAs}");
+                else
+                {
+                    savingRefused = $"{path} is a folder that could not be moved aside";
+                    Log.Error($"KeyValueStore - {path} is a folder and could not be moved aside. Saving is off for this run.");
+                }
+                break;
             case FileState.failed:
                 savingRefused = $"{path} exists but could not be read ({problem})";
                 Log.Error($"KeyValueStore - could not read {path}: {problem}. Saving is off for this run so that the file is not overwritten.");
-                return new();
+                break;
             case FileState.unreadable:
-                var aside = SetAside(path, "unreadable");
-                if (aside != null) Log.Warning($"KeyValueStore - {path} could not be read ({problem}); it was kept as {aside}");
+                keptAs = SetAside(path, "unreadable");
+                if (keptAs != null) Log.Warning($"KeyValueStore - {path} could not be read ({problem}); it was kept as {keptAs}");
                 else
                 {
                     unreadableStillInPlace = true;
@@ -338,18 +408,24 @@ public static class KeyValueStore
 
         // The main file is gone or broken: the backup holds the save before the last one.
         string backup = BackupPath;
-        var state = ReadFile(backup, out loaded, out problem);
+        var state = ReadFile(backup, out var fromBackup, out var backupProblem);
+        if (state == FileState.absent && main == FileState.absent) return new();
+        string why = main == FileState.absent ? "it is missing" : problem ?? "it could not be read";
         if (state == FileState.read)
         {
             Log.Warning($"KeyValueStore - values restored from the backup {backup}");
-            return loaded!;
+            recovery = new StoreRecovery(why, keptAs, FromBackup: true, SavingOff: savingRefused != null);
+            // Put back in the file's place at once, so that a run that never saves does not leave the next one to restore again.
+            if (savingRefused == null && !unreadableStillInPlace) RestoreFromBackup(path, backup);
+            return fromBackup!;
         }
         if (state == FileState.unreadable)
         {
             var aside = SetAside(backup, "backup-unreadable");
-            Log.Warning($"KeyValueStore - the backup {backup} could not be read either ({problem}){(aside != null ? $"; it was kept as {aside}" : "")}");
+            Log.Warning($"KeyValueStore - the backup {backup} could not be read either ({backupProblem}){(aside != null ? $"; it was kept as {aside}" : "")}");
         }
-        else if (state == FileState.failed) Log.Warning($"KeyValueStore - could not read the backup {backup}: {problem}");
+        else if (state == FileState.failed) Log.Warning($"KeyValueStore - could not read the backup {backup}: {backupProblem}");
+        recovery = new StoreRecovery(why, keptAs, FromBackup: false, SavingOff: savingRefused != null);
         return new();
     }
 
@@ -366,7 +442,7 @@ public static class KeyValueStore
                 problem = "it is a folder";
                 return FileState.failed;
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = readAllBytes(path);
         }
         catch (Exception e)
         {
@@ -469,13 +545,36 @@ public static class KeyValueStore
         }
     }
 
+    // The backup copied, by way of a flushed temporary file, to the store's place, which is empty now.
+    private static void RestoreFromBackup(string path, string backup)
+    {
+        string temp = TempPath;
+        try
+        {
+            TryDelete(temp);
+            using (var stream = new FileStream(temp, PrivateFile(FileMode.CreateNew)))
+            {
+                stream.Write(File.ReadAllBytes(backup));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the next save writes the file anyway
+            Log.Warning($"KeyValueStore - could not put the backup back in place of {path}: {Clause(e.Message)}");
+            TryDelete(temp);
+        }
+    }
+
     // Renames a file that could not be read to a timestamped name beside it; null if that failed.
     private static string? SetAside(string path, string label)
     {
         try
         {
             string target = UniquePath(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(fileName)}-{label}-{Stamp()}", ".json");
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception e)

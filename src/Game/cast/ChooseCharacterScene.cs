@@ -28,6 +28,8 @@ public class ChooseCharacterScene : Component
         Application.targetFrameRate = 60;
         // the match camera may have left the figures faded
         Material.SetGlobalFloat(CharacterMaterials.opacityName, 1);
+        // a profile that could not be read is explained before anything else
+        ProfileSave.TellLoadProblemOnce();
         if (string.IsNullOrEmpty(SaveData.profile.playerInfo.name)) PopupManager.AddToQueue(new ChooseCharacter());
         else PopupManager.AddToQueue(new TitleMenu());
     }

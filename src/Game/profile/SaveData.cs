@@ -58,40 +58,84 @@ public static partial class SaveData
     {
         cached = null;
         copyStillOwed = null;
+        loadProblem = null;
         keepCopy = KeyValueStore.KeepCopy;
         BestScoreAnnounced = null;
     }
 
-    private static Profile Load()
+    /// <summary>
+    /// What the player is told about the loading of their profile (what could not be read and what
+    /// was kept), or null when it loaded as it was. Loads the profile when it has not been loaded.
+    /// </summary>
+    public static string? LoadProblem
     {
-        string text = KeyValueStore.GetString(storeKey, "");
-        var result = JsonRecords.Read<Profile>(text);
-        switch (result.Status)
+        get
         {
-            case JsonReadStatus.read:
-                ClampToRanges(result.Record!);
-                return result.Record!;
-            case JsonReadStatus.readWithUnknownMembers:
-                // Probably written by a newer version: keep what we understand, and the rest in a copy.
-                KeepAside("unrecognised", $"the saved profile holds members this version does not know ({result.Problem}); they are dropped at the next save");
-                ClampToRanges(result.Record!);
-                return result.Record!;
-            case JsonReadStatus.unreadable:
-                KeepAside("unreadable", $"the saved profile could not be read ({result.Problem}); starting a fresh profile");
-                return new Profile();
-            default:
-                return new Profile();
+            _ = profile;
+            return loadProblem;
         }
     }
 
-    private static void KeepAside(string label, string why)
+    private static string? loadProblem;
+
+    private static Profile Load()
+    {
+        var store = KeyValueStore.Recovery;
+        string text = KeyValueStore.GetString(storeKey, "");
+        var result = JsonRecords.Read<Profile>(RepairNumbers(text));
+        Profile loaded;
+        string? problem = null;
+        switch (result.Status)
+        {
+            case JsonReadStatus.read:
+                loaded = result.Record!;
+                break;
+            case JsonReadStatus.readWithUnknownMembers:
+            {
+                // Probably written by a newer version: keep what we understand, and the rest in a copy.
+                var copy = KeepAside("unrecognised", $"the saved profile holds members this version does not know ({result.Problem}); they are dropped at the next save");
+                loaded = result.Record!;
+                problem = ProfileSave.UnknownMembersMessage(copy);
+                break;
+            }
+            case JsonReadStatus.unreadable:
+            {
+                var older = FromBackup(text);
+                var copy = KeepAside("unreadable", $"the saved profile could not be read ({result.Problem}); " +
+                    (older != null ? "the one saved before it, in the backup, is loaded instead" : "starting a fresh profile"));
+                loaded = older ?? new Profile();
+                problem = ProfileSave.UnreadableMessage(restored: older != null, missing: false, copy, savingOff: false);
+                break;
+            }
+            default:
+                loaded = new Profile();
+                break;
+        }
+        if (problem == null && store != null)
+            problem = ProfileSave.UnreadableMessage(store.FromBackup, store.Problem == "it is missing", store.KeptAs, store.SavingOff);
+        loadProblem = problem;
+        ClampToRanges(loaded);
+        return loaded;
+    }
+
+    // The profile in the store's backup, when it reads and is not the same text that just failed.
+    private static Profile? FromBackup(string failedText)
+    {
+        if (!KeyValueStore.TryGetBackupString(storeKey, out var older) || older == failedText) return null;
+        var read = JsonRecords.Read<Profile>(RepairNumbers(older));
+        return read.Status is JsonReadStatus.read or JsonReadStatus.readWithUnknownMembers ? read.Record : null;
+    }
+
+    // The copy's path, or null when it could not be made (then no save replaces the text until one is).
+    private static string? KeepAside(string label, string why)
     {
         if (keepCopy(storeKey, label, out var copy))
         {
             Log.Warning($"SaveData - {why}. The old text is kept in {copy}");
-            return;
+            return copy;
         }
         copyStillOwed = label;
         Log.Warning($"SaveData - {why}. The old text could not be copied aside, so it is not replaced until it can be");
+        return null;
     }
 }

@@ -272,17 +272,44 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_store_file_that_cannot_be_read_at_all_is_never_saved_over()
     {
-        Directory.CreateDirectory(MainFile); // something unreadable in the file's place
+        KeyValueStore.SetString("SaveData", "older");
+        KeyValueStore.Save();
+        KeyValueStore.SetString("SaveData", "newer");
+        KeyValueStore.Save();
         Restart();
+        // what a file the user may not read gives (tests run as root, which may read anything)
+        KeyValueStore.readAllBytes = p => p == MainFile ? throw new UnauthorizedAccessException("Access to the path is denied.") : File.ReadAllBytes(p);
         host.ExpectErrors("KeyValueStore - could not read", "KeyValueStore - not saved to");
 
-        Assert.False(KeyValueStore.HasKey("SaveData"));
-        Assert.Contains(Problems, e => e.Level == LogLevel.error && e.Line.Contains("could not read"));
-
+        // The backup's values are there to play with, but nothing is saved over the file.
+        Assert.Equal("older", KeyValueStore.GetString("SaveData"));
+        Assert.Equal(new StoreRecovery("UnauthorizedAccessException: Access to the path is denied", null, FromBackup: true, SavingOff: true), KeyValueStore.Recovery);
         KeyValueStore.SetString("SaveData", "fresh");
         Assert.False(KeyValueStore.Save());
         Assert.Contains(Problems, e => e.Level == LogLevel.error && e.Line.Contains("not saved"));
-        Assert.True(Directory.Exists(MainFile));
+        KeyValueStore.readAllBytes = File.ReadAllBytes;
+        Assert.Contains("newer", File.ReadAllText(MainFile));
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_and_the_backup_read()
+    {
+        KeyValueStore.SetString("SaveData", "older");
+        KeyValueStore.Save();
+        File.Move(MainFile, MainFile + ".bak", overwrite: true);
+        Directory.CreateDirectory(MainFile);
+        File.WriteAllText(Path.Combine(MainFile, "inside.txt"), "kept");
+        Restart();
+
+        Assert.Equal("older", KeyValueStore.GetString("SaveData"));
+        string aside = Assert.Single(Directory.GetDirectories(temp.path, "store-unreadable-*.json"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Equal(new StoreRecovery("it is a folder", aside, FromBackup: true, SavingOff: false), KeyValueStore.Recovery);
+        KeyValueStore.SetString("SaveData", "newer");
+        Assert.True(KeyValueStore.Save());
+        Restart();
+        Assert.Equal("newer", KeyValueStore.GetString("SaveData"));
+        Assert.Null(KeyValueStore.Recovery);
     }
 
     [Fact]
