@@ -18,9 +18,21 @@ public static class AutoPlay
     public static string FreshFolder() =>
         Path.Combine(Path.GetTempPath(), Application.Names.TestFolderName, "autoplay-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>
+    /// For tools that kill the game in the middle of a save (tools/savekill): a number of
+    /// milliseconds every save pauses at each of its steps, so that a kill at a random moment
+    /// lands inside one. A test hook, not a player's option, so it is left out of the usage.
+    /// </summary>
+    public const string slowSavesVariable = "WOBBLEWORDS_TEST_SLOW_SAVES";
+
     /// <summary>What --offline and --seed set, once the statics are fresh and before the first scene loads.</summary>
     public static void BeforeStart(AppOptions options)
     {
+        if (int.TryParse(Environment.GetEnvironmentVariable(slowSavesVariable), out int pause) && pause > 0)
+        {
+            KeyValueStore.testStepPauseMs = Math.Min(pause, 10_000);
+            Log.Info($"KeyValueStore - every save step pauses {KeyValueStore.testStepPauseMs} ms ({slowSavesVariable})");
+        }
         if (options.offline) Services.Reachability.forced = false;
         if (options.autoplay)
         {
@@ -52,13 +64,25 @@ public static class AutoPlay
     {
         int matches = options.matches > 0 ? options.matches : 1;
         var host = new HeadlessHost(width: options.width, height: options.height);
-        // The host saves into a temporary folder of its own; --data-dir names another.
-        if (options.dataDir != null && !KeyValueStore.UseFolder(options.dataDir))
+        // The host saves into a temporary folder of its own; --data-dir names another, which is
+        // made ready and locked as a window run does, so two runs never race on one profile.
+        DataFolderLock? folderLock = null;
+        if (options.dataDir != null)
         {
-            error.WriteLine($"wobblewords: --data-dir {options.dataDir}: not a usable folder");
-            DisposeQuietly(host);
-            return Program.exitUsage;
+            string? problem = null;
+            if (!KeyValueStore.UseFolder(options.dataDir)) problem = "not a usable folder";
+            else if (!KeyValueStore.PrepareFolder(out var folderProblem)) problem = folderProblem;
+            else if (DataFolderLock.TryTake(KeyValueStore.Folder, out folderLock, out var lockProblem) != DataFolderLock.Outcome.taken)
+                problem = lockProblem ?? "it is in use";
+            if (problem != null)
+            {
+                error.WriteLine($"wobblewords: --data-dir {options.dataDir}: {problem}");
+                DisposeQuietly(host);
+                return Program.exitUsage;
+            }
+            KeyValueStore.RemoveLeftoverTemporaryFiles();
         }
+        using var held = folderLock;
         FileLogSink? logFile = options.logFile != null ? new FileLogSink(options.logFile) : null;
         if (logFile != null) Log.AddSink(logFile);
         AutoPlayer? bot = null;

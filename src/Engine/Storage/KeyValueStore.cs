@@ -161,7 +161,7 @@ public static class KeyValueStore
 
             string temp = TempPath;
             TryDelete(temp);
-            if (testStepPauseMs > 0) Log.Info("KeyValueStore - save begins");
+            if (testStepPauseMs > 0) Log.Info($"KeyValueStore - save begins, from {SaveCaller()}");
             using (var stream = new FileStream(temp, PrivateFile(FileMode.CreateNew)))
             {
                 var bytes = Serialize(current);
@@ -192,6 +192,21 @@ public static class KeyValueStore
             TryDelete(BackupTempPath);
             return false;
         }
+    }
+
+    // The game's code that asked for the save, for the test log: the first caller whose name is not a kind of saving.
+    private static string SaveCaller()
+    {
+        foreach (var frame in new System.Diagnostics.StackTrace().GetFrames())
+        {
+            var method = frame.GetMethod();
+            if (method?.DeclaringType is not { } type || type == typeof(KeyValueStore) || method.Name.Contains("Save", StringComparison.Ordinal)) continue;
+            // a lambda's class and method carry the names of the type and method it was written in
+            string owner = type.DeclaringType != null && type.Name.StartsWith('<') ? type.DeclaringType.Name : type.Name;
+            string name = method.Name.StartsWith('<') && method.Name.IndexOf('>') > 1 ? method.Name[1..method.Name.IndexOf('>')] : method.Name;
+            return $"{owner}.{name}";
+        }
+        return "?";
     }
 
     private static bool Died(SaveStep step)

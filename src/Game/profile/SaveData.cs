@@ -51,6 +51,8 @@ public static partial class SaveData
             return false;
         }
         KeyValueStore.SetString(storeKey, json);
+        // for the tools that kill the game during saves: which profile this save writes
+        if (KeyValueStore.testStepPauseMs > 0) Log.Info($"SaveData - saving the profile {Digest(json)}");
         return KeyValueStore.Save();
     }
 
@@ -115,8 +117,15 @@ public static partial class SaveData
             problem = ProfileSave.UnreadableMessage(store.FromBackup, store.Problem == "it is missing", store.KeptAs, store.SavingOff);
         loadProblem = problem;
         ClampToRanges(loaded);
+        var player = loaded.playerInfo;
+        Log.Info($"SaveData - profile loaded: {(player.name.Length > 0 ? "named" : "no name")}, level {player.level + 1}, {player.xp} xp, {player.gamesPlayed} games played, " +
+            (JsonRecords.TryToJson(loaded, out var json, out _) ? Digest(json) : "not writable"));
         return loaded;
     }
+
+    // A short fingerprint of a profile's text, so that logs can tell saved profiles apart without holding the player's name.
+    private static string Digest(string json) =>
+        "#" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json)))[..12];
 
     // The profile in the store's backup, when it reads and is not the same text that just failed.
     private static Profile? FromBackup(string failedText)
