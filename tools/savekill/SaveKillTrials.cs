@@ -33,6 +33,8 @@ public sealed partial class SaveKillTrials
     /// <summary>A kill inside a save picks one of the run's first saves, up to this one (three saves make a match).</summary>
     public int latestSave = 4;
     public TextWriter? progress;
+    /// <summary>When set, the profile text the folder starts with (else the first run starts a fresh profile and names it).</summary>
+    public string? startingProfile;
 
     private static readonly TimeSpan startLimit = TimeSpan.FromSeconds(90);
 
@@ -88,6 +90,8 @@ public sealed partial class SaveKillTrials
     public Figures Run()
     {
         Directory.CreateDirectory(folder);
+        if (startingProfile != null)
+            File.WriteAllText(Path.Combine(folder, "store.json"), JsonSerializer.Serialize(new Dictionary<string, string> { [SaveData.storeKey] = startingProfile }));
         string logs = Path.Combine(folder, "..", Path.GetFileName(folder) + "-logs");
         Directory.CreateDirectory(logs);
         var random = new Random(seed);

@@ -25,7 +25,8 @@ public sealed class SaveKillTests : IDisposable
             folder = Path.Combine(temp.Path, "profile"),
             trials = 3,
             seed = 5,
-            // only the first save of each run, killed inside it
+            // a player with a name, so every run's first save is the end of its first round, killed inside it
+            startingProfile = "{\"playerInfo\":{\"name\":\"Kim\",\"xp\":3000,\"gamesPlayed\":2}}",
             latestSave = 1,
             anyMomentShare = 0,
         }.Run();
