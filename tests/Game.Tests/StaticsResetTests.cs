@@ -49,6 +49,8 @@ public sealed class StaticsResetTests : IDisposable
             "the one background synthesis of the game's sounds, immutable clips made once per process",
         ["Wobblewords.UI.PraiseArt.making"] =
             "the one background drawing of the praise art, immutable pixels made once per process",
+        ["Wobblewords.Cast.CharacterAssets.designing"] =
+            "the one background design of the characters' shapes, made once per process; each run makes its own meshes from them",
     };
 
     private readonly HeadlessHost host = new();

@@ -12,8 +12,12 @@ public static class Time
     /// <summary>The physics interval, in seconds of game time.</summary>
     public static float fixedDeltaTime = 0.02f;
 
-    /// <summary>How many fixed steps one frame may run before the rest of the backlog is dropped.</summary>
-    public static int maximumFixedStepsPerFrame = 8;
+    /// <summary>
+    /// How many fixed steps one frame may run before the rest of the backlog is dropped. Kept low: after
+    /// a long frame (the first of a scene) a frame that runs many catch-up steps is long itself, and so
+    /// is the next; past three steps the game slows down a little instead.
+    /// </summary>
+    public static int maximumFixedStepsPerFrame = 3;
 
     /// <summary>Game time runs at this rate; the game never changes it from 1.</summary>
     public static float timeScale = 1f;
@@ -51,7 +55,7 @@ public static class Time
     {
         maximumDeltaTime = 1f / 3f;
         fixedDeltaTime = 0.02f;
-        maximumFixedStepsPerFrame = 8;
+        maximumFixedStepsPerFrame = 3;
         timeScale = 1f;
         DeltaTime = 0;
         UnscaledDeltaTime = 0;

@@ -51,7 +51,7 @@ public sealed class FrameLoopTests : IDisposable
     [InlineData(0.02f, 1, 1)]
     [InlineData(0.01f, 4, 2)]
     [InlineData(0.05f, 2, 5)]
-    [InlineData(0.3f, 1, 8)] // a stall is capped at eight catch-up steps
+    [InlineData(0.3f, 1, 3)] // a stall is capped at three catch-up steps
     public void FixedStepsFollowTheAccumulator(float frameTime, int frames, int expectedSteps)
     {
         new GameObject("probe", typeof(Probe));
