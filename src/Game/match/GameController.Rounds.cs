@@ -394,18 +394,21 @@ public partial class GameController
         return cam != null && Exists(cam) ? cam : null;
     }
 
-    /// <summary>The winner popup with <paramref name="message"/>; its button opens the title menu.</summary>
+    /// <summary>The winner popup with <paramref name="message"/>; its button opens the match review.</summary>
     private void ShowWinner(string message) =>
-        PopupManager.AddToQueue(new Popups.PlayerWins { message = message, clickAction = LeaveMatch });
+        PopupManager.AddToQueue(new Popups.PlayerWins { message = message, clickAction = ReviewMatch });
 
-    /// <summary>From the winner popup to the title menu, the win music fading under it.</summary>
-    private void LeaveMatch()
+    /// <summary>From the winner popup to the review of the match, the win music fading under it; the review leads to the title menu.</summary>
+    private void ReviewMatch()
     {
-        PopupManager.AddToQueue(new TitleMenu());
+        PopupManager.AddToQueue(new MatchReview { record = record, clickAction = LeaveMatch });
         var music = winMusicAudioSource;
         if (music != null && Exists(music) && music.IsPlaying)
             Co.Animate(1, v => { if (Exists(music)) music.Volume = 1 + (0.25f - 1) * v; }, Co.Ease.Linear);
     }
+
+    /// <summary>From the match review to the title menu.</summary>
+    private static void LeaveMatch() => PopupManager.AddToQueue(new TitleMenu());
 
     /// <summary>Saves the profile; a failure is in the log already and is shown to the player once.</summary>
     internal static bool SaveProgress()

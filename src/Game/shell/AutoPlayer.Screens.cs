@@ -42,6 +42,9 @@ public partial class AutoPlayer
             case PowerUp:
                 yield return TakePowerUp(window);
                 break;
+            case MatchReview review:
+                yield return Review(review, manager, window);
+                break;
             case Popups.ChooseALetter:
             {
                 var letters = Buttons(window).Where(OnScreen).ToList();
@@ -120,6 +123,27 @@ public partial class AutoPlayer
         else drawn++;
         Progress($"match {played} ended {mine}:{theirs}");
         CheckMatchEnd(c, mine, theirs);
+    }
+
+    /// <summary>How long the bot reads a meaning in the review before it goes on.</summary>
+    public const float readingTime = 1.5f;
+
+    /// <summary>Reads the review as a player would: taps the first word to see its meaning, then goes on to the menu.</summary>
+    private IEnumerator Review(MatchReview review, PopupManager manager, GameObject window)
+    {
+        yield return new WaitForSeconds(MatchReview.settleTime);
+        if (manager.currentPopup != review || !EngineObject.Exists(window)) yield break;
+        var word = Buttons(window).FirstOrDefault(b => b.GameObject.name == MatchReview.turnName && OnScreen(b));
+        if (word != null)
+        {
+            yield return Tap(word, "a word of the review");
+            for (float waited = 0; waited < 5 && review.MeaningPending; waited += Time.DeltaTime) yield return null;
+            // and reads it
+            yield return new WaitForSeconds(readingTime);
+        }
+        if (manager.currentPopup != review || !EngineObject.Exists(window)) yield break;
+        var menu = Buttons(window).FirstOrDefault(b => b.GameObject.name == MatchReview.menuName);
+        if (menu != null) yield return Tap(menu, "the review's menu button");
     }
 
     private IEnumerator TakePowerUp(GameObject window)

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Brix;
 using Wobblewords.Engine.Serialization;
+using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
 using Wobblewords.Engine.Storage;
 using Wobblewords.Match;
 using Wobblewords.Profile;
@@ -58,9 +60,16 @@ public sealed class HeadlessMatchTests
         string expected = mine > theirs ? "Pat wins!" : mine == theirs ? "It's a draw!" : "Sam wins!";
         run.Until(() => WinnerMessage() == expected && EngineObject.Exists(PopupManager.instance!.window), "the winner popup", 10);
         transcript.Add($"end {mine}:{theirs}");
-        // Its button leads to the title menu, over the match.
+        // Its button leads to the review of the match, and the review's to the title menu, over the match.
         run.host.RunFor(Popups.PlayerWins.panelDelay + 0.5f);
         run.TapPopupButton();
+        run.Until(() => PopupManager.instance!.currentPopup is MatchReview && EngineObject.Exists(PopupManager.instance.window), "the match review", 5);
+        var review = (MatchReview)PopupManager.instance!.currentPopup!;
+        run.host.RunFor(MatchReview.settleTime);
+        var reviewRows = ReviewRows(review.window!);
+        string meaningAfterTap = TapFirstWord(run, review);
+        var menu = review.window!.GetComponentsInChildren<Button>().Single(b => b.GameObject.name == MatchReview.menuName);
+        run.host.Tap(Centre(menu.GameObject));
         run.Until(() => PopupManager.instance!.currentPopup is TitleMenu && EngineObject.Exists(PopupManager.instance.window), "the title menu", 5);
         const string plays = "The computer plays ";
         transcript.AddRange(run.host.LogLines.Where(l => l.StartsWith(plays, StringComparison.Ordinal)).Select(l => "computer " + l[plays.Length..]));
@@ -75,6 +84,7 @@ public sealed class HeadlessMatchTests
         checks = () =>
         {
             CheckRecord(record, round1Turns, transcript, mine, theirs);
+            CheckReview(record, reviewRows, meaningAfterTap);
             Assert.Equal(["tip " + GameController.firstGameTipRound1, "tip " + GameController.firstGameTipRound2],
                 transcript.Where(t => t.StartsWith("tip", StringComparison.Ordinal)));
             Assert.Contains(transcript, t => t.StartsWith("human", StringComparison.Ordinal));
@@ -185,6 +195,61 @@ public sealed class HeadlessMatchTests
         // Power-ups go with the word of the turn they were taken in, each once.
         var humanTakes = transcript.Where(t => t.StartsWith("human takes ", StringComparison.Ordinal)).Select(t => t["human takes ".Length..]).ToList();
         Assert.Subset(humanTakes.ToHashSet(), humanRows.Where(t => t.PowerUp != null).Select(t => t.PowerUp!).ToHashSet());
+    }
+
+    /// <summary>The review's list as it reads: round headings, and each turn's word, points and second line.</summary>
+    private static List<string> ReviewRows(GameObject window)
+    {
+        var content = window.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.name == MatchReview.contentName);
+        var rows = new List<string>();
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var child = content.GetChild(i).GameObject;
+            string Text(string name) => child.GetComponentsInChildren<Text>().First(t => t.GameObject.name == name).text;
+            if (child.name.StartsWith(MatchReview.roundName, StringComparison.Ordinal))
+            {
+                rows.Add(Text("Label"));
+                continue;
+            }
+            string line = Text("Letters") + " " + Text("Points");
+            var best = child.Transform.Find(MatchReview.bestName);
+            if (best != null)
+                line += " | " + (best.GameObject.GetComponent<Button>() != null ? "button " : "") + best.GameObject.GetComponentInChildren<Text>()!.VisibleText;
+            rows.Add(line);
+        }
+        return rows;
+    }
+
+    /// <summary>Taps the first played word and steps until its meaning is in the panel; returns what the panel says.</summary>
+    private static string TapFirstWord(MatchRun run, MatchReview review)
+    {
+        var first = review.window!.GetComponentsInChildren<Button>().First(b => b.GameObject.name == MatchReview.turnName);
+        run.host.Tap(Centre(first.GameObject));
+        run.Until(() => review.shownWord.Length > 0 && !review.MeaningPending, "the meaning of the tapped word", 10);
+        return review.shownWord + ": " + review.MeaningShown;
+    }
+
+    /// <summary>The review lists the record's turns in order under their rounds, the best word under every human turn that missed it.</summary>
+    private static void CheckReview(MatchRecord record, List<string> rows, string meaningAfterTap)
+    {
+        var expected = new List<string>();
+        foreach (int round in new[] { 1, 2 })
+        {
+            expected.Add("Round " + round.ToString(CultureInfo.InvariantCulture));
+            foreach (var t in record.Round(round))
+            {
+                string line = t.Word + " +" + t.Points.ToString(CultureInfo.InvariantCulture);
+                if (t.Missed) line += " | button best: " + t.BestWord + " " + t.BestScore.ToString(CultureInfo.InvariantCulture);
+                else if (t.Human) line += " | " + MatchReview.foundBestText;
+                expected.Add(line);
+            }
+        }
+        Assert.Equal(expected, rows);
+        Assert.Contains(rows, r => r.Contains("| button best:", StringComparison.Ordinal));
+        // The meaning of the first word, as the meanings file has it.
+        var first = record.Turns[0];
+        Wobblewords.Words.Meanings.Get(first.Word, out var meaning);
+        Assert.Equal(first.Word + ": " + MatchReview.MeaningBody(meaning), meaningAfterTap);
     }
 
     private static bool HumanToPlay() =>

@@ -51,6 +51,29 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void PaidHintsGoIntoTheRecordWithTheWordThatFollows()
+    {
+        // CAT rather than CAR: the word the match checks must be in the fixture's own list
+        f.Lay(3, 4, "T");
+        f.host.Step();
+        C.player1.score = 12;
+        C.RevealNextHint();
+        C.RevealNextHint();
+        f.Swipe((1, 4), (2, 4), (3, 4));
+        f.Lift();
+        f.AwaitCheck();
+        C.Confirm();
+        var turn = Assert.Single(GameController.record.Turns);
+        Assert.Equal(("CAT", 2, true), (turn.Word, turn.HintsBought, turn.Human));
+        // nothing built-in on the board scored more than the word played
+        Assert.Equal((true, false), (turn.FoundBest, turn.Missed));
+        // the 12 points were given by hand, not by a recorded word
+        Assert.Equal(C.player1.score - 12, GameController.record.Total(GameController.PlayerName.one));
+        // the next word of the side starts counting its hints again
+        Assert.Equal(0, GameController.record.TakeHints(GameController.PlayerName.one));
+    }
+
+    [Fact]
     public void TheSpinnersGoWhenAWordIsBeingConfirmed()
     {
         C.player1.score = 10;

@@ -1,0 +1,199 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+using Brix;
+using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
+using Wobblewords.Match;
+using Wobblewords.UI;
+using Wobblewords.Words;
+
+namespace Wobblewords.GameTests.UI;
+
+/// <summary>The review after a match, on a small hand-made record: its rows, the meaning shown on a tap, its button.</summary>
+[Collection("Game")]
+public sealed class MatchReviewTests : IDisposable
+{
+    private readonly PopupRun run = new();
+    private readonly ManualResetEventSlim fileGate = new();
+
+    public MatchReviewTests()
+    {
+        // A meanings file that is read only when the test lets it.
+        Meanings.openSource = () =>
+        {
+            fileGate.Wait(TimeSpan.FromSeconds(30));
+            var ms = new MemoryStream();
+            using (var gz = new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true))
+                gz.Write(Encoding.UTF8.GetBytes("CAT\tn a small furry animal\tv to be sick\nCATS\t=CAT\nPLANET\tn a body that goes round a star"));
+            ms.Position = 0;
+            return ms;
+        };
+    }
+
+    public void Dispose()
+    {
+        fileGate.Set();
+        run.Dispose();
+        fileGate.Dispose();
+    }
+
+    private static readonly GameController.PlayerName one = GameController.PlayerName.one, two = GameController.PlayerName.two;
+
+    private static MatchRecord.TurnRecord Turn(int round, GameController.PlayerName side, string word, int points,
+        string? best = null, int bestScore = 0, int hints = 0, string? powerUp = null) =>
+        new(round, side, side == one ? "Pat" : "Sam", side == one ? MatchPalette.player1 : MatchPalette.player2, word, points, hints, powerUp,
+            side == one, best, bestScore);
+
+    private static MatchRecord Record()
+    {
+        var record = new MatchRecord();
+        record.names[0] = "Pat";
+        record.names[1] = "Sam";
+        record.Add(Turn(1, one, "CATS", 16, "PLANET", 48));
+        record.Add(Turn(1, two, "DOG", 12));
+        record.Add(Turn(1, one, "QUIZ", 60, "QUIZ", 60, hints: 2, powerUp: "2x points"));
+        // no built-in word on the board at all: nothing better was there
+        record.Add(Turn(2, one, "ZAX", 30));
+        record.Add(Turn(2, two, "SEA", 9));
+        record.HintBought(one, 5);
+        record.HintBought(one, 5);
+        record.final = (96, 21);
+        return record;
+    }
+
+    private MatchReview Show(MatchRecord record, Action? action = null)
+    {
+        var review = new MatchReview { record = record, clickAction = action };
+        PopupManager.AddToQueue(review);
+        Assert.True(run.host.RunUntil(() => EngineObject.Exists(review.window), 60));
+        run.host.RunFor(MatchReview.settleTime);
+        return review;
+    }
+
+    private static T Named<T>(GameObject window, string name) where T : Component =>
+        window.GetComponentsInChildren<T>(includeInactive: true).First(c => c.GameObject.name == name);
+
+    private static Vector2 Centre(Component c) => ((RectTransform)c.Transform).ScreenRect.Center;
+
+    /// <summary>The list as it reads, a line a row: a heading, or a turn's word, points, about line and second line.</summary>
+    private static List<string> Read(MatchReview review)
+    {
+        var content = Named<RectTransform>(review.window!, MatchReview.contentName);
+        var lines = new List<string>();
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var row = content.GetChild(i).GameObject;
+            string Text(string name) => row.GetComponentsInChildren<Text>().First(t => t.GameObject.name == name).VisibleText;
+            if (row.GetComponent<Text>() is { } note)
+            {
+                lines.Add(note.VisibleText);
+                continue;
+            }
+            if (!row.name.StartsWith("Turn", StringComparison.Ordinal))
+            {
+                lines.Add(Text("Label"));
+                continue;
+            }
+            string line = $"{Text("Letters")} {Text("Points")} ({Text("About")})";
+            if (row.Transform.Find(MatchReview.bestName) is { } best)
+                line += (best.GameObject.GetComponent<Button>() != null ? " [" : " ") + best.GameObject.GetComponentInChildren<Text>()!.VisibleText
+                    + (best.GameObject.GetComponent<Button>() != null ? "]" : "");
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void TheListReadsRoundByRoundWithTheBestWordUnderEachOfThePersonsTurns()
+    {
+        var review = Show(Record());
+        Assert.Equal(
+        [
+            "Round 1",
+            "CATS +16 (Pat) [best: PLANET 48]",
+            "DOG +12 (Sam)",
+            "QUIZ +60 (Pat · 2x points · 2 hints) " + MatchReview.foundBestText,
+            "Round 2",
+            "ZAX +30 (Pat) " + MatchReview.foundBestText,
+            "SEA +9 (Sam)",
+        ], Read(review));
+        // The totals, the winner's star, and every turn a button the keys can reach.
+        var strip = Named<RectTransform>(review.window!, MatchReview.scoresName);
+        Assert.Equal(["96", "21"], strip.GameObject.GetComponentsInChildren<Text>().Where(t => t.GameObject.name == MatchReview.totalName).Select(t => t.text));
+        Assert.Equal([true, false], Enumerable.Range(0, 2).Select(i => strip.GetChild(i).Find("Star")!.GameObject.ActiveSelf));
+        Assert.Equal(5, review.window!.GetComponentsInChildren<Button>().Count(b => b.GameObject.name == MatchReview.turnName));
+        Assert.Equal(MatchReview.tapHint, review.MeaningShown);
+    }
+
+    [Fact]
+    public void AMatchWithoutWordsSaysSo()
+    {
+        var review = Show(new MatchRecord());
+        Assert.Equal([MatchReview.noTurnsText], Read(review));
+        Assert.Equal("", MatchReview.SummaryText(new MatchRecord()));
+    }
+
+    [Fact]
+    public void ATappedWordShowsItsMeaningOnceTheFileIsReadWithoutHoldingUpAFrame()
+    {
+        var review = Show(Record());
+        var first = review.window!.GetComponentsInChildren<Button>().First(b => b.GameObject.name == MatchReview.turnName);
+        run.host.Tap(Centre(first));
+        Assert.Equal("CATS", review.shownWord);
+        Assert.Equal(MatchReview.lookingUp, review.MeaningShown);
+        int before = Wobblewords.Engine.Timing.Time.FrameCount;
+        run.host.Step(10);
+        Assert.Equal(before + 10, Wobblewords.Engine.Timing.Time.FrameCount);
+        Assert.True(review.MeaningPending);
+
+        fileGate.Set();
+        Assert.True(run.host.StepUntilWorkDone(() => !review.MeaningPending));
+        Assert.Equal(MatchReview.MeaningBody(new Meanings.Meaning("CATS", "CAT", [new("noun", "a small furry animal"), new("verb", "to be sick")])),
+            review.MeaningShown);
+        Assert.Contains("noun", Named<Text>(review.window!, MatchReview.meaningTextName).VisibleText, StringComparison.Ordinal);
+        Assert.StartsWith("CATS form of CAT", Named<Text>(review.window!, MatchReview.meaningWordName).VisibleText, StringComparison.Ordinal);
+
+        // The best word under a turn is a button too; a word the file lacks says so.
+        run.host.Tap(Centre(Named<Button>(review.window!, MatchReview.bestName)));
+        Assert.Equal(("PLANET", "noun  a body that goes round a star"), (review.shownWord, Named<Text>(review.window!, MatchReview.meaningTextName).VisibleText));
+        var quiz = review.window!.GetComponentsInChildren<Button>().Where(b => b.GameObject.name == MatchReview.turnName).ElementAt(2);
+        run.host.Tap(Centre(quiz));
+        Assert.Equal(("QUIZ", GameController.noMeaningText), (review.shownWord, review.MeaningShown));
+    }
+
+    [Fact]
+    public void ALateMeaningNeverOverwritesTheWordTappedAfterIt()
+    {
+        var review = Show(Record());
+        var turns = review.window!.GetComponentsInChildren<Button>().Where(b => b.GameObject.name == MatchReview.turnName).ToList();
+        run.host.Tap(Centre(turns[0]));
+        run.host.Tap(Centre(turns[1]));
+        fileGate.Set();
+        Assert.True(run.host.StepUntilWorkDone(() => !review.MeaningPending));
+        Assert.Equal(("DOG", GameController.noMeaningText), (review.shownWord, review.MeaningShown));
+    }
+
+    [Fact]
+    public void TheButtonRunsItsActionOnceAndCloses()
+    {
+        int ran = 0;
+        var review = Show(Record(), () => ran++);
+        var menu = Named<Button>(review.window!, MatchReview.menuName);
+        run.host.Tap(Centre(menu));
+        run.host.Tap(Centre(menu));
+        run.host.RunFor(PopupManager.fadeDuration + 0.1f);
+        Assert.Equal(1, ran);
+        Assert.False(PopupManager.popupShowing);
+    }
+
+    [Fact]
+    public void TheSummarySaysHowOftenEachPersonFoundTheBestWord()
+    {
+        Assert.Equal("Pat found the best word 2 of 3 times, and left 32 points on the board.", MatchReview.SummaryText(Record()));
+        var perfect = new MatchRecord();
+        perfect.names[0] = "Pat";
+        perfect.Add(Turn(1, one, "QUIZ", 60, "QUIZ", 60));
+        Assert.Equal("Pat found the best word 1 of 1 time. Perfect!", MatchReview.SummaryText(perfect));
+    }
+}
