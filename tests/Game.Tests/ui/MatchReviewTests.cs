@@ -187,6 +187,32 @@ public sealed class MatchReviewTests : IDisposable
         Assert.False(PopupManager.popupShowing);
     }
 
+    [Theory]
+    [MemberData(nameof(LayoutShapesTests.Sizes), MemberType = typeof(LayoutShapesTests))]
+    public void EveryWindowShapeKeepsTheReviewInsideTheWindowAndItsPartsApart(int width, int height)
+    {
+        run.host.SetScreenSize(width, height);
+        var review = Show(Record());
+        run.host.Tap(Centre(review.window!.GetComponentsInChildren<Button>().First(b => b.GameObject.name == MatchReview.turnName)));
+        fileGate.Set();
+        Assert.True(run.host.StepUntilWorkDone(() => !review.MeaningPending));
+        var outside = LayoutCheck.OutsideWindow();
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+        bool wide = (float)width / height >= MatchReviewLayout.wideFrom;
+        var names = new List<string> { MatchReview.scoresName, MatchReview.listName, MatchReview.meaningName, MatchReview.menuName };
+        if (wide) names.Add(MatchReview.summaryName);
+        var parts = names.Select(n => new LayoutCheck.Part(n, ((RectTransform)Named<RectTransform>(review.window!, n)).ScreenRect)).ToList();
+        var overlaps = LayoutCheck.Overlaps(parts);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        Assert.Equal(wide, Named<RectTransform>(review.window!, MatchReview.summaryName).GameObject.ActiveSelf);
+
+        // and again after the window is dragged to the other shape
+        run.host.SetScreenSize(height, width);
+        run.host.Step(2);
+        outside = LayoutCheck.OutsideWindow();
+        Assert.True(outside.Count == 0, "after the change of shape: " + string.Join("\n", outside));
+    }
+
     [Fact]
     public void TheSummarySaysHowOftenEachPersonFoundTheBestWord()
     {
