@@ -185,7 +185,7 @@ public partial class PopupManager : Component
 
         var container = new GameObject(containerName);
         var canvas = container.AddOverlayCanvas(overlaySortingOrder, referenceResolution, Aspect.canvasMatch);
-        ShapeScaler.Keep(container.GetComponent<CanvasScaler>()!);
+        var shape = ShapeScaler.Keep(container.GetComponent<CanvasScaler>()!);
         canvas.RectTransform.Resolve();
         popupContainer = container;
 
@@ -209,6 +209,10 @@ public partial class PopupManager : Component
             window = null;
             return;
         }
+
+        // A window taller than a short screen shrinks to fit it rather than run off its edges.
+        shape.fit = window!.Transform as RectTransform;
+        shape.Match();
 
         background = container.AddComponent<Image>();
         background.color = new Color(0, 0, 0, 0);

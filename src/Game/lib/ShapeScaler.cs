@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobblewords.Engine.UI;
 
 namespace Brix;
@@ -5,10 +6,17 @@ namespace Brix;
 /// <summary>
 /// Keeps the canvas scaler beside it matched to the window's shape as the window is resized
 /// (<see cref="Aspect.canvasMatch"/>): a canvas set up for a tall window would otherwise lose
-/// most of its height when the window is dragged wide.
+/// most of its height when the window is dragged wide. With <see cref="fit"/> set, the canvas
+/// also shrinks as a whole whenever that window (a popup's card, centred) would not fit on it.
 /// </summary>
 public sealed class ShapeScaler : Component
 {
+    /// <summary>Canvas units kept free round <see cref="fit"/>.</summary>
+    public const float fitMargin = 40;
+
+    /// <summary>A centred window the canvas must hold whole; null to scale by shape alone.</summary>
+    public RectTransform? fit;
+
     private CanvasScaler? scaler;
 
     /// <summary>Adds the keeper to <paramref name="scaler"/>'s object and matches it now.</summary>
@@ -25,6 +33,17 @@ public sealed class ShapeScaler : Component
     public void Match()
     {
         scaler ??= GetComponent<CanvasScaler>();
-        if (scaler != null) scaler.matchWidthOrHeight = Aspect.canvasMatch;
+        if (scaler == null) return;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
+        scaler.matchWidthOrHeight = Aspect.canvasMatch;
+        if (fit == null || !Exists(fit) || fit.AnchorMin != fit.AnchorMax) return;
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        float natural = scaler.ScaleFor(screen);
+        var needed = fit.SizeDelta + new Vector2(2 * fitMargin);
+        if (needed.X <= 0 || needed.Y <= 0) return;
+        float most = Math.Min(screen.X / needed.X, screen.Y / needed.Y);
+        if (most >= natural) return;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.constantPixelSize;
+        scaler.scaleFactor = most;
     }
 }

@@ -22,16 +22,21 @@ public static class LayoutCheck
     /// <summary>Fainter than this is as good as not drawn.</summary>
     public const float seenAlpha = 0.02f;
 
-    /// <summary>Every graphic that shows now, in drawing order, with the screen rectangle it covers (a text: its lines).</summary>
+    /// <summary>
+    /// Every graphic that shows now, in drawing order, with the screen rectangle it covers (a text:
+    /// its lines). One wholly outside the window does not show (offers set aside out of view).
+    /// </summary>
     public static List<Shape> VisibleGraphics()
     {
         var shapes = new List<Shape>();
+        var window = new Rect(0, 0, Screen.Width, Screen.Height);
         foreach (var item in Canvas.AllItemsInDrawOrder())
         {
             var g = item.graphic;
             if (g.color.a * item.groupAlpha < seenAlpha) continue;
             if (!TryCoverage(g, out var r)) continue;
             if (item.clip is { } clip && !TryIntersect(r, clip, out r)) continue;
+            if (!TryIntersect(r, window, out _)) continue;
             shapes.Add(new Shape(g, r));
         }
         return shapes;

@@ -149,6 +149,8 @@ public sealed class LayoutShapesTests
         () => new StatsMenu(),
         () => new ChooseCharacter(),
         () => new Popups.PlayerWins { message = "Maximiliana wins!" },
+        () => new PowerUp(),
+        () => new Popups.SingleButtonNoTitle { message = "Swipe a line of letters to make a word!" },
     };
 
     private static void ScreenIsClear(string what)
@@ -184,7 +186,7 @@ public sealed class LayoutShapesTests
         using var run = new MenuRun();
         run.host.SetScreenSize(width, height);
         Seasoned(SaveData.profile);
-        foreach (var make in new[] { screens[0], screens[1] })
+        foreach (var make in new[] { screens[0], screens[1], screens[4], screens[5] })
         {
             var popup = run.Show(make());
             run.host.RunFor(1);
