@@ -31,12 +31,23 @@ public class Splash : Component
             .Wait(menuDelay)
             .Then(ToMenu)
             .Start();
-        FitCamera(Camera.main);
+        Refit();
     }
 
     protected override void Update()
     {
         if (Input.GetMouseButtonDown(0)) ToMenu();
+        // the window may be resized while the logo plays
+        if (Screen.Width != fittedWidth || Screen.Height != fittedHeight) Refit();
+    }
+
+    private int fittedWidth, fittedHeight;
+
+    private void Refit()
+    {
+        FitCamera(Camera.main);
+        fittedWidth = Screen.Width;
+        fittedHeight = Screen.Height;
     }
 
     /// <summary>Changes to the menu once, however many ways it is asked for.</summary>
@@ -47,10 +58,14 @@ public class Splash : Component
         Transition.ToScene(menuScene);
     }
 
-    /// <summary>7 to 9 units of half-height across portrait tablets, 9 to 10 across portrait phones.</summary>
+    /// <summary>Half-height in a window at least as wide as it is tall (the scene's own).</summary>
+    public const float landscapeSize = 8;
+
+    /// <summary>7 to 9 units of half-height across portrait tablets, 9 to 10 across portrait phones, 8 in a wide window.</summary>
     public static void FitCamera(Camera? camera)
     {
         if (camera == null) return;
+        camera.orthographicSize = landscapeSize;
         if (Aspect.isPortrait) camera.orthographicSize = Aspect.LerpPortraitTablet(7, 9);
         if (Aspect.isPhonePortrait) camera.orthographicSize = Aspect.LerpPortraitPhone(9, 10);
     }

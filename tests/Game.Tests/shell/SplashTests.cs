@@ -21,6 +21,24 @@ public sealed class SplashTests : IDisposable
         Assert.True(host.LoadScene(SplashScene.sceneName));
     }
 
+    [Theory]
+    [InlineData(480, 1040, 1280, 720, 10f, 8f)]
+    [InlineData(1280, 720, 768, 1024, 8f, 7f)]
+    [InlineData(768, 1024, 480, 1040, 7f, 10f)]
+    public void TheCameraRefitsWhenTheWindowChangesShapeDuringTheLogo(int width, int height, int newWidth, int newHeight, float size, float newSize)
+    {
+        host.SetScreenSize(width, height);
+        Load();
+        host.Step(2);
+        var camera = Camera.main!;
+        Assert.Equal(size, camera.orthographicSize, 3);
+
+        host.SetScreenSize(newWidth, newHeight);
+        host.Step();
+
+        Assert.Equal(newSize, camera.orthographicSize, 3);
+    }
+
     [Fact]
     public void TheLogoShowsAt02sAndTheMenuFollowsAt42sWithTheLogoLandingSwingingAndFalling()
     {
