@@ -150,6 +150,14 @@ public static class MainScene
         shadow.supportRichText = false;
         var turn = PopupStyle.Label(turnRect, "Line", "", 42, Color.White);
         Stretch(turn.RectTransform, Vector2.Zero);
+        // A long name with every modifier waiting shrinks onto two lines inside its band rather
+        // than spilling into the cards above and the board below; the shadow shrinks alike.
+        foreach (var label in new[] { turn, shadow })
+        {
+            label.resizeTextForBestFit = true;
+            label.resizeTextMinSize = 22;
+            label.resizeTextMaxSize = 42;
+        }
         turnRect.GameObject.AddComponent<TurnLineShadow>().Bind(turn, shadow);
         controller.turn = turn;
 

@@ -92,6 +92,18 @@ public sealed class LayoutShapesTests
             Assert.True(WordBubble.instance!.showing, $"no bubble for the word at the {name}");
             MatchIsClear(c, $"the match with a word at the {name}");
         }
+
+        // The longest turn line: a long name and every modifier waiting for the next word.
+        c.player1.nameText!.text = "Maximiliana";
+        Wobblewords.Profile.SaveData.profile.playerInfo.name = "Maximiliana";
+        c.pointsMultiplier = 2;
+        c.pointsAddition = 15;
+        c.extraTurn = true;
+        c.shortWordBonus = true;
+        c.longWordBonus = true;
+        f.host.Step(2);
+        Assert.Contains("Short words", c.turn!.VisibleText);
+        MatchIsClear(c, "the match with every modifier in the turn line");
     }
 
     [Theory]
@@ -151,6 +163,9 @@ public sealed class LayoutShapesTests
         () => new Popups.PlayerWins { message = "Maximiliana wins!" },
         () => new PowerUp(),
         () => new Popups.SingleButtonNoTitle { message = "Swipe a line of letters to make a word!" },
+        () => new ChoosePose(),
+        () => new ChooseColour(),
+        () => new ChooseName(),
     };
 
     private static void ScreenIsClear(string what)

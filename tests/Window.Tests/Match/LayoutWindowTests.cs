@@ -38,7 +38,7 @@ public sealed class LayoutWindowTests : IDisposable
     private static void Clear(List<string> found, string what) =>
         Assert.True(found.Count == 0, $"{what}:\n" + string.Join("\n", found));
 
-    /// <summary>Once play has started, selects a word on the top row, where the bubble must turn under the swipe.</summary>
+    /// <summary>Once play has started, selects a word on the top row, where the bubble must turn under the swipe, with the turn line at its longest.</summary>
     private sealed class SelectOnTheTopRow : Component
     {
         private int frame;
@@ -60,6 +60,11 @@ public sealed class LayoutWindowTests : IDisposable
                 c.selectedJellies.Add(tile);
             }
             c.AddConnector();
+            // The longest turn line: every modifier waiting for the next word.
+            c.pointsMultiplier = 2;
+            c.pointsAddition = 15;
+            c.shortWordBonus = true;
+            c.longWordBonus = true;
             selected = true;
         }
     }
