@@ -16,6 +16,7 @@ namespace Wobblewords.Cast;
 public class ChooseCharacter : PopupManager.Popup
 {
     public const string template = "ChooseCharacter";
+    public const string friendTemplate = "ChooseCharacterFriend";
     public const int pages = 3;
     public const float pageWidth = 750;
     public const float spacing = 250;
@@ -33,6 +34,9 @@ public class ChooseCharacter : PopupManager.Popup
     /// <summary>The look being chosen; made from the player's as the screen opens.</summary>
     public ChooseLook? look;
 
+    /// <summary>The screen picks the friend's character, for a match at this machine.</summary>
+    public bool friend;
+
     private ScrollRect? scroll;
     private int pendingTurns;
 
@@ -47,13 +51,14 @@ public class ChooseCharacter : PopupManager.Popup
 
     public override void Show()
     {
-        templateName = template;
+        templateName = friend ? friendTemplate : template;
         ChooseTemplates.RegisterAll();
         base.Show();
         if (!EngineObject.Exists(window)) return;
         var w = window!;
-        // the chain starts from the default colour, on a copy: the player's look changes only at the end
-        look = ChooseLook.Start(SaveData.profile.playerInfo);
+        // the chain starts from the default colour, on a copy: the player's look changes only at the end;
+        // a friend starts from the look they had last time
+        look = friend ? ChooseLook.OfFriend(SaveData.profile.friend) : ChooseLook.Start(SaveData.profile.playerInfo);
 
         scroll = w.GetComponentInChildren<ScrollRect>(includeInactive: true);
         if (scroll == null || scroll.Transform.ChildCount == 0 || scroll.Transform.GetChild(0).ChildCount == 0)
@@ -147,6 +152,7 @@ public class ChooseCharacter : PopupManager.Popup
             PopupManager.AddToQueue(new Popups.SingleButtonNoTitle { message = LockedMessage(Unlocks.CharacterLevel(id)) });
             PopupManager.AddToQueue(new ChooseCharacter
             {
+                friend = friend,
                 closeOnBackgroundClick = closeOnBackgroundClick,
                 onBackgroundClose = () => PopupManager.AddToQueue(new TitleMenu()),
             });
@@ -154,7 +160,9 @@ public class ChooseCharacter : PopupManager.Popup
         else
         {
             choice.characterId = id;
-            PopupManager.AddToQueue(new ChoosePose { look = choice });
+            // a friend's short chain has no pose screen: they keep the pose they had
+            if (choice.friend) PopupManager.AddToQueue(new ChooseColour { look = choice });
+            else PopupManager.AddToQueue(new ChoosePose { look = choice });
         }
         PopupManager.Close(false);
     }

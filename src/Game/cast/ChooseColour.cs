@@ -8,6 +8,7 @@ namespace Wobblewords.Cast;
 public class ChooseColour : PopupManager.Popup
 {
     public const string template = "ChooseColour";
+    public const string friendTemplate = "ChooseColourFriend";
 
     /// <summary>The colours to choose from, the default grey-blue first.</summary>
     public static readonly Color[] colours =
@@ -32,12 +33,12 @@ public class ChooseColour : PopupManager.Popup
 
     public override void Show()
     {
-        templateName = template;
+        templateName = look is { friend: true } ? friendTemplate : template;
         ChooseTemplates.RegisterAll();
         base.Show();
         if (!EngineObject.Exists(window)) return;
         var choice = look ??= ChooseLook.Of(SaveData.profile.playerInfo);
-        ChooseGrid.Fill(window!, template, colours.Length, GridPosition, i => colours[i], _ => (choice.characterId, choice.poseId), i =>
+        ChooseGrid.Fill(window!, templateName, colours.Length, GridPosition, i => colours[i], _ => (choice.characterId, choice.poseId), i =>
         {
             choice.backgroundColour = colours[i];
             PopupManager.AddToQueue(new ChooseName { look = choice });

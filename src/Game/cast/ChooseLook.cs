@@ -14,6 +14,12 @@ public sealed class ChooseLook
     public int poseId;
     public Color backgroundColour;
 
+    /// <summary>
+    /// The look is the friend's, for a match at this machine: the chain skips the pose, keeps the
+    /// choice in the profile's friend and starts the match when the name is confirmed.
+    /// </summary>
+    public bool friend;
+
     /// <summary>A fresh choice from the player's look, on the default colour: the chain starts from it.</summary>
     public static ChooseLook Start(SaveData.PlayerInfo player) => new()
     {
@@ -38,6 +44,14 @@ public sealed class ChooseLook
         backgroundColour = backgroundColour,
         name = name,
     };
+
+    /// <summary>The friend's choice as it was last time, colour and all.</summary>
+    public static ChooseLook OfFriend(SaveData.PlayerInfo friend)
+    {
+        var look = Of(friend);
+        look.friend = true;
+        return look;
+    }
 
     /// <summary>Writes the choice into <paramref name="player"/>.</summary>
     public void ApplyTo(SaveData.PlayerInfo player)

@@ -14,6 +14,10 @@ namespace Wobblewords.Cast;
 public class ChooseName : PopupManager.Popup
 {
     public const string template = "ChooseName";
+    public const string friendTemplate = "ChooseNameFriend";
+
+    /// <summary>Refused for a friend who types the player's own name: the match tells the sides apart by name.</summary>
+    public const string sameNameMessage = "Your friend needs a name of their own, so the game can tell you apart!";
 
     /// <summary>The look being chosen; without one the screen shows the player's.</summary>
     public ChooseLook? look;
@@ -22,12 +26,13 @@ public class ChooseName : PopupManager.Popup
 
     public override void Show()
     {
-        templateName = template;
+        templateName = look is { friend: true } ? friendTemplate : template;
         ChooseTemplates.RegisterAll();
         base.Show();
         if (!EngineObject.Exists(window)) return;
         var w = window!;
         var choice = look ??= ChooseLook.Of(SaveData.profile.playerInfo);
+        var named = choice.friend ? SaveData.profile.friend : SaveData.profile.playerInfo;
 
         var portrait = w.GetComponentInChildren<RawImage>(includeInactive: true);
         var frame = portrait?.Transform.Parent?.GameObject.GetComponent<Image>();
@@ -44,7 +49,7 @@ public class ChooseName : PopupManager.Popup
             return;
         }
         field.characterLimit = NameRules.maxLength;
-        field.Text = SaveData.profile.playerInfo.name ?? "";
+        field.Text = named.name ?? "";
 
         var buttons = Popups.Buttons(w);
         if (buttons.Length < 3)
@@ -57,7 +62,9 @@ public class ChooseName : PopupManager.Popup
         var once = new FirstPress();
         buttons[1].onClick.AddListener(() => once.Run(template, () =>
         {
-            PopupManager.AddToQueue(new ChooseCharacter());
+            PopupManager.AddToQueue(choice.friend
+                ? new ChooseCharacter { friend = true, closeOnBackgroundClick = true, onBackgroundClose = () => PopupManager.AddToQueue(new TitleMenu()) }
+                : new ChooseCharacter());
             PopupManager.Close(false);
         }));
         // the confirm makes its own sound: a chime for a name taken, a tap for one refused
@@ -85,15 +92,27 @@ public class ChooseName : PopupManager.Popup
     public static void Confirm(string? typed, ChooseLook choice)
     {
         string name = NameRules.Clean(typed);
-        if (name.Length == 0)
+        bool sameAsPlayer = choice.friend && string.Equals(name, SaveData.profile.playerInfo.name, StringComparison.OrdinalIgnoreCase);
+        if (name.Length == 0 || sameAsPlayer)
         {
             MenuSounds.Tap();
-            PopupManager.AddToQueue(new Popups.SingleButtonNoTitle { message = NameRules.emptyMessage });
+            PopupManager.AddToQueue(new Popups.SingleButtonNoTitle { message = name.Length == 0 ? NameRules.emptyMessage : sameNameMessage });
             PopupManager.AddToQueue(new ChooseName { look = choice });
             PopupManager.Close(false);
             return;
         }
         MenuSounds.Confirm();
+        if (choice.friend)
+        {
+            // the friend is remembered for next time; the match starts from it
+            var friend = SaveData.profile.friend;
+            choice.ApplyTo(friend);
+            friend.name = name;
+            PopupManager.Close(false);
+            ProfileSave.SaveOrTell();
+            Match.FriendlyMatch.Start();
+            return;
+        }
         var player = SaveData.profile.playerInfo;
         choice.ApplyTo(player);
         player.name = name;

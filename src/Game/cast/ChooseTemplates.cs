@@ -34,10 +34,14 @@ public static class ChooseTemplates
         if (registered) return;
         registered = true;
         Register(characterButton, CharacterButton);
-        Register(ChooseCharacter.template, ChooseCharacterWindow);
+        Register(ChooseCharacter.template, () => ChooseCharacterWindow(ChooseCharacter.template, "Pick your character"));
         Register(ChoosePose.template, () => GridWindow(ChoosePose.template, "Strike a pose!", Icons.Kind.star));
         Register(ChooseColour.template, () => GridWindow(ChooseColour.template, "Pick your colour", Icons.Kind.pencil));
-        Register(ChooseName.template, ChooseNameWindow);
+        Register(ChooseName.template, () => ChooseNameWindow(ChooseName.template, "What's your name?", "Your name"));
+        // the friend's short chain: the same screens, spoken to the friend
+        Register(ChooseCharacter.friendTemplate, () => ChooseCharacterWindow(ChooseCharacter.friendTemplate, "Friend, pick a character"));
+        Register(ChooseColour.friendTemplate, () => GridWindow(ChooseColour.friendTemplate, "Friend, pick a colour", Icons.Kind.pencil));
+        Register(ChooseName.friendTemplate, () => ChooseNameWindow(ChooseName.friendTemplate, "And your name, friend?", "Friend's name"));
     }
 
     private static void Register(string name, Func<GameObject> build)
@@ -165,21 +169,21 @@ public static class ChooseTemplates
     /// scroll view (its child 0 the viewport, whose child 0 is the content of three pages), the
     /// page dots and the hint.
     /// </summary>
-    public static GameObject ChooseCharacterWindow()
+    public static GameObject ChooseCharacterWindow(string name, string title)
     {
         const float width = 790;
         float height = PopupStyle.padding + headingHeight + viewSize + 150 + PopupStyle.padding - 16;
-        var root = PopupStyle.Centred(null, ChooseCharacter.template, Vector2.Zero, new Vector2(width, height));
+        var root = PopupStyle.Centred(null, name, Vector2.Zero, new Vector2(width, height));
         Card(root);
-        Heading(root, "Pick your character", Icons.Kind.figure, width);
+        Heading(root, title, Icons.Kind.figure, width);
 
         float viewTop = height / 2 - PopupStyle.padding - headingHeight;
         float rowY = viewTop - viewSize - 76;
         var arrows = PopupStyle.Centred(root, "Arrows", new Vector2(0, rowY), new Vector2(width, 120));
-        foreach (var (name, x, icon) in new[] { ("Previous", -250f, Icons.Kind.chevronLeft), ("Next", 250f, Icons.Kind.chevronRight) })
+        foreach (var (arrow, x, icon) in new[] { ("Previous", -250f, Icons.Kind.chevronLeft), ("Next", 250f, Icons.Kind.chevronRight) })
         {
-            var holder = PopupStyle.Centred(arrows, name + " Holder", new Vector2(x, 0), new Vector2(116, 116));
-            MenuStyle.IconButton(holder, name, icon, PopupStyle.neutral, PopupStyle.neutralLip, Vector2.Zero, new Vector2(108, 108), 0.5f);
+            var holder = PopupStyle.Centred(arrows, arrow + " Holder", new Vector2(x, 0), new Vector2(116, 116));
+            MenuStyle.IconButton(holder, arrow, icon, PopupStyle.neutral, PopupStyle.neutralLip, Vector2.Zero, new Vector2(108, 108), 0.5f);
         }
         var dots = PopupStyle.Centred(arrows, dotsName, Vector2.Zero, new Vector2(200, 40));
         for (int i = 0; i < ChooseCharacter.pages; i++)
@@ -232,13 +236,13 @@ public static class ChooseTemplates
     /// The name screen: the portrait on its background, the name field whose frame is the first
     /// button, then the back and confirm buttons.
     /// </summary>
-    public static GameObject ChooseNameWindow()
+    public static GameObject ChooseNameWindow(string name, string title, string prompt)
     {
         const float width = 700, portrait = 330, field = 110;
         float height = PopupStyle.padding + headingHeight + 10 + portrait + 40 + field + 50 + 40 + PopupStyle.buttonHeight + PopupStyle.buttonDepth + PopupStyle.padding;
-        var root = PopupStyle.Centred(null, ChooseName.template, Vector2.Zero, new Vector2(width, height));
+        var root = PopupStyle.Centred(null, name, Vector2.Zero, new Vector2(width, height));
         Card(root);
-        Heading(root, "What's your name?", Icons.Kind.pencil, width);
+        Heading(root, title, Icons.Kind.pencil, width);
 
         float y = height / 2 - PopupStyle.padding - headingHeight - 10;
         var frame = PopupStyle.Centred(root, "Avatar", new Vector2(0, y - portrait / 2), new Vector2(portrait, portrait));
@@ -274,7 +278,7 @@ public static class ChooseTemplates
         text.RectTransform.AnchorMax = Vector2.One;
         text.RectTransform.SizeDelta = Vector2.Zero;
         text.horizontalOverflow = Wobblewords.Engine.Typography.HorizontalWrapMode.overflow;
-        var placeholder = PopupStyle.Label(input, "Placeholder", "Your name", 48, PopupStyle.inkSoft.WithAlpha(0.55f), bold: false);
+        var placeholder = PopupStyle.Label(input, "Placeholder", prompt, 48, PopupStyle.inkSoft.WithAlpha(0.55f), bold: false);
         placeholder.RectTransform.AnchorMin = Vector2.Zero;
         placeholder.RectTransform.AnchorMax = Vector2.One;
         placeholder.RectTransform.SizeDelta = Vector2.Zero;

@@ -62,13 +62,13 @@ public partial class GameController
     /// <summary>Whether a hint could be bought now (the button also needs the points).</summary>
     public bool HintAvailable()
     {
-        if (goodWord || currentPlayer == player2 || busy || !started || PopupManager.popupShowing) return false;
+        if (goodWord || IsComputersTurn || busy || !started || PopupManager.popupShowing) return false;
         return hintJellies == null || hintLettersRevealed < hintJellies.Count;
     }
 
-    public bool ConfirmShown() => goodWord && currentPlayer != player2 && selectedJellies.Count >= 2;
+    public bool ConfirmShown() => goodWord && IsHumansTurn && selectedJellies.Count >= 2;
 
-    public bool HintShown() => HintAvailable() && player1.score >= hintCost && !ViewingBoard && !noWordsLeft && !takingSecondTurn;
+    public bool HintShown() => HintAvailable() && currentPlayer.score >= hintCost && !ViewingBoard && !noWordsLeft && !takingSecondTurn;
 
     private bool IconShown(Player player) =>
         currentPlayer == player && started && turn != null && turn.Enabled && !noWordsLeft;

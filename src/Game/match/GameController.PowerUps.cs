@@ -7,7 +7,7 @@ namespace Wobblewords.Match;
 
 // Power-up effects: the score modifiers and bonuses for the coming word, the extra turn, the
 // revealed word, and the letter changes (swap, clear one, clear five, shuffle). A power-up is
-// taken at the start of a turn by the player whose turn it is; what waits for a tap is the human's.
+// taken at the start of a turn by the player whose turn it is; what waits for a tap is a person's.
 public partial class GameController
 {
     public const string shortWordTip = "Make a word with 4 letters or fewer to get double points!";
@@ -50,7 +50,7 @@ public partial class GameController
     /// <summary>A word of 4 tiles or fewer scores double this turn.</summary>
     public void ShortWordBonus()
     {
-        if (currentPlayer == player1) Tip(shortWordTip);
+        if (IsHumansTurn) Tip(shortWordTip);
         shortWordBonus = true;
         RefreshBubbleScore();
     }
@@ -58,7 +58,7 @@ public partial class GameController
     /// <summary>A word of 5 tiles or more scores double this turn.</summary>
     public void LongWordBonus()
     {
-        if (currentPlayer == player1) Tip(longWordTip);
+        if (IsHumansTurn) Tip(longWordTip);
         longWordBonus = true;
         RefreshBubbleScore();
     }
@@ -103,7 +103,7 @@ public partial class GameController
     public void ClearALetter()
     {
         clearingLetter = true;
-        if (currentPlayer != player1)
+        if (IsComputersTurn)
         {
             string word = GetLargestSimpleWordOnBoardWithOneIncorrectLetter(Rng.Range(0, 5));
             if (clearingLetter) Log.Info("Clear a letter: " + word + " needs no letter cleared; nothing changes");

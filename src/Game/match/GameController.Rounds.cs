@@ -98,6 +98,7 @@ public partial class GameController
         if (widthCanvasScaler != null) ShapeScaler.Keep(widthCanvasScaler);
 
         var game = SaveData.profile.currentGame;
+        gameType = game.gameType;
         SetCpuDifficulty(game.opponentPlayerInfo.elo);
         TakeOverRound1Scores();
         BeginRecord();
@@ -319,7 +320,7 @@ public partial class GameController
         noWordsLeft = true;
         var stats = SaveData.profile.stats;
         int roundPoints = player1.score - player1.round1Score;
-        if (roundPoints > stats.highestScoreRound) stats.highestScoreRound = roundPoints;
+        if (!Friendly && roundPoints > stats.highestScoreRound) stats.highestScoreRound = roundPoints;
         SaveProgress();
 
         if (round == 2)
@@ -340,6 +341,11 @@ public partial class GameController
     /// <summary>The end of the match: statistics at once, then the winner, experience, rating and a save.</summary>
     public void GameOver()
     {
+        if (Friendly)
+        {
+            FriendlyGameOver();
+            return;
+        }
         var profile = SaveData.profile;
         var stats = profile.stats;
         int mine = player1.score, theirs = player2.score;
@@ -377,6 +383,29 @@ public partial class GameController
             ShowWinner(message);
             SaveProgress();
             Services.Analytics.GameFinished(mine);
+        });
+    }
+
+    /// <summary>
+    /// The end of a match between friends: the winner by name, a dance and the music, and only the
+    /// count of friendly matches written: no statistics, experience or rating move.
+    /// </summary>
+    private void FriendlyGameOver()
+    {
+        var profile = SaveData.profile;
+        int first = player1.score, second = player2.score;
+        profile.stats.friendlyGames++;
+        handover = null;
+        After(roundEndDelay, () =>
+        {
+            if (turn != null) turn.Enabled = false;
+            string message = first == second ? "It's a draw!" : NameOf(first > second ? player1 : player2) + " wins!";
+            if (first > second) Camera()?.LookAtPlayer1();
+            else if (second > first) Camera()?.LookAtPlayer2();
+            if (first != second) winMusicAudioSource = SFX.PlayClip(youWin);
+            ShowWinner(message);
+            SaveProgress();
+            Services.Analytics.GameFinished(first);
         });
     }
 

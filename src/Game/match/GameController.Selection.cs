@@ -42,9 +42,7 @@ public partial class GameController
     }
 
     /// <summary>The current player's name as the profile has it; "Player" or "Opponent" before a name is set.</summary>
-    public string GetCurrentPlayerName() => currentPlayer == player1
-        ? NameOr(SaveData.profile.playerInfo.name, "Player")
-        : NameOr(SaveData.profile.currentGame.opponentPlayerInfo.name, "Opponent");
+    public string GetCurrentPlayerName() => NameOf(currentPlayer);
 
     public static string NameOr(string name, string fallback) => string.IsNullOrWhiteSpace(name) ? fallback : name;
 

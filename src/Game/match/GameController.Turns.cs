@@ -35,7 +35,7 @@ public partial class GameController
         hintLettersRevealed = 0;
 
         int s = GetScore();
-        bool isHuman = currentPlayer == player1;
+        bool isHuman = IsHumansTurn;
         bool best = false;
         string? boardBest = null;
         int boardBestScore = 0;
@@ -53,7 +53,7 @@ public partial class GameController
         }
 
         // The human's word scores only on a finished check of exactly the letters now spelled.
-        bool scores = CanConfirm() || currentPlayer == player2;
+        bool scores = CanConfirm() || IsComputersTurn;
         var meaningAt = LastCellCentre();
         foreach (var jelly in selectedJellies.ToArray())
         {
@@ -85,9 +85,11 @@ public partial class GameController
         {
             game.bestWordScore = s;
             game.bestWord = word;
-            game.bestWordWasPlayer = isHuman;
+            // the side that played it, so the winner screen shows whose word it was
+            game.bestWordWasPlayer = currentPlayer == player1;
         }
-        if (isHuman)
+        // A friendly match leaves the owner's records alone: either side may be anyone.
+        if (isHuman && !Friendly)
         {
             CheckForBestScores(s, word);
             if (word.Length > profile.stats.longestWord.Length) profile.stats.longestWord = word;
@@ -121,15 +123,50 @@ public partial class GameController
     {
         int owned = PowerUp.OwnedCount();
         bool offer = !extraTurn && owned < powerUpsPerRound && owned < PowerUp.powerUpInfos.Length && !noWordsLeft;
+        var before = currentPlayer;
         ChangePlayer();
         pointsAddition = 0;
         pointsMultiplier = 1;
         shortWordBonus = false;
         longWordBonus = false;
+        // Between two people at one machine the board is covered until the next one is ready:
+        // ahead of their offer, which is theirs to look at.
+        if (Friendly && currentPlayer != before && !noWordsLeft) QueueTurnCard();
         if (!offer || turnsTaken <= 1) return;
-        if (gameType == GameType.againstCPU && currentPlayer == player2) PowerUp.PickRandomPowerUp(powerUpIcons);
+        if (IsComputersTurn) PowerUp.PickRandomPowerUp(powerUpIcons);
         else PowerUp.QueueOffer();
     }
+
+    /// <summary>The side to play is a person: always between friends, else player 1.</summary>
+    public bool IsHumansTurn => !IsComputersTurn;
+
+    /// <summary>Two people at this machine: no computer moves, and the profile's figures stay as they are.</summary>
+    public bool Friendly => gameType == GameType.localMultiplayer;
+
+    /// <summary>The name of <paramref name="player"/> as the match shows it.</summary>
+    public string NameOf(Player player) => player == player1
+        ? NameOr(SaveData.profile.playerInfo.name, "Player")
+        : NameOr(SaveData.profile.currentGame.opponentPlayerInfo.name, "Opponent");
+
+    /// <summary>The card that hands the turn to the player now to play, covering the board until they are ready.</summary>
+    private void QueueTurnCard()
+    {
+        var next = currentPlayer;
+        var info = next == player1 ? SaveData.profile.playerInfo : SaveData.profile.currentGame.opponentPlayerInfo;
+        PopupManager.AddToQueue(new Popups.YourTurn
+        {
+            name = NameOf(next),
+            player = info,
+            colour = next.colour,
+            scores = ScoreLine(),
+        });
+    }
+
+    /// <summary>"Round 1 · Pat 34 · Sam 28": where the match stands, for the card between turns.</summary>
+    public string ScoreLine() =>
+        "Round " + round.ToString(CultureInfo.InvariantCulture) + "  ·  " +
+        NameOf(player1) + " " + player1.score.ToString(CultureInfo.InvariantCulture) + "  ·  " +
+        NameOf(player2) + " " + player2.score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Hands the turn over, or gives the same player the extra turn they won.</summary>
     public void ChangePlayer()

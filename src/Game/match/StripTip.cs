@@ -19,7 +19,7 @@ public class StripTip : Component
     {
         if (label == null || controller == null) return;
         float buttons = MathF.Max(Scale(controller.confirmButton), Scale(controller.hintButton));
-        bool wanted = controller.started && !controller.noWordsLeft && !Brix.PopupManager.popupShowing && controller.selectedJellies.Count == 0 && controller.currentPlayer == controller.player1;
+        bool wanted = controller.started && !controller.noWordsLeft && !Brix.PopupManager.popupShowing && controller.selectedJellies.Count == 0 && controller.IsHumansTurn;
         float target = wanted && buttons < 0.05f ? 0.85f : 0;
         alpha += (target - alpha) * MathF.Min(1, Time.DeltaTime * 8);
         label.color = label.color.WithAlpha(alpha);

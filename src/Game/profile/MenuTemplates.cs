@@ -18,6 +18,10 @@ public static class MenuTemplates
     public const float smallButton = 124;
     public static readonly Vector2 playButton = new(280, 150);
 
+    /// <summary>The friendly match's button, in the dock under the row of the others.</summary>
+    public static readonly Vector2 friendButton = new(540, 104);
+    public const float friendY = -196;
+
     /// <summary>Where each button's slot stands in the dock (character, play, settings, statistics) with every button shown.</summary>
     public static readonly float[] slotX = { -275, -65, 145, -275 };
 
@@ -55,7 +59,7 @@ public static class MenuTemplates
     /// <summary>
     /// The home screen, filling the screen: a dusk base (image 1), the player's colour fading into
     /// it (image 2), bubbles, the name of the game, the player's card, the unlock line and the
-    /// dock of buttons (character, play, settings, statistics; each button's parent is its slot).
+    /// dock of buttons (character, play, settings, statistics, a friendly match; each button's parent is its slot).
     /// </summary>
     public static GameObject TitleMenuWindow()
     {
@@ -101,6 +105,9 @@ public static class MenuTemplates
             Vector2.Zero, new Vector2(smallButton, smallButton), 0.56f), "Settings");
         Slot(dock, "Stats", slotX[3], s => MenuStyle.IconButton(s, "Stats", Icons.Kind.barChart, PopupStyle.neutral, PopupStyle.neutralLip,
             Vector2.Zero, new Vector2(smallButton, smallButton), 0.5f), "Stats");
+        var pink = PopupStyle.tileColours[3];
+        var friend = PopupStyle.Centred(dock, "Friend Slot", new Vector2(0, friendY), friendButton);
+        MenuStyle.LabelButton(friend, "Friend", "PLAY A FRIEND", Icons.Kind.pair, pink, MenuStyle.Darker(pink), Vector2.Zero, friendButton, 42);
 
         var layout = root.GameObject.AddComponent<TitleMenuLayout>();
         layout.root = root;

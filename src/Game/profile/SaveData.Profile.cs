@@ -19,5 +19,11 @@ public static partial class SaveData
         public Score monthlyBestScore = new(0);
         public Score allTimeBestScore = new(0);
         public Stats stats = new();
+
+        /// <summary>
+        /// The friend last played at this machine: their name, character, pose and colour, offered
+        /// again the next time. Empty until a first friendly match; their rating is never used.
+        /// </summary>
+        public PlayerInfo friend = new();
     }
 }

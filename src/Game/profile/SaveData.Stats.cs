@@ -24,6 +24,12 @@ public static partial class SaveData
 
         public int totalPoints;
 
+        /// <summary>
+        /// Matches played against a friend at this machine. They count only here: no win, loss,
+        /// points, record, experience or rating comes from them.
+        /// </summary>
+        public int friendlyGames;
+
 #pragma warning disable IDE1006 // derived, and known by these names
         /// <summary>The all-time best word score, read from the profile rather than from this record.</summary>
         public int highestScoreWord => profile.allTimeBestScore.score;

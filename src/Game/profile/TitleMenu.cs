@@ -95,6 +95,8 @@ public partial class TitleMenu : PopupManager.Popup
                 // without the statistics button the other three stand in the middle
                 var row = buttons[0].Transform.Parent!.Parent;
                 if (row != null) row.LocalPosition += new Vector3(statsShift / 2, 0, 0);
+                // the friend's button under them stays in the middle of the screen
+                if (buttons.Length >= 5) buttons[4].Transform.Parent!.LocalPosition -= new Vector3(statsShift / 2, 0, 0);
             }
         }
 
@@ -128,6 +130,7 @@ public partial class TitleMenu : PopupManager.Popup
             PopupManager.AddToQueue(new StatsMenu());
             PopupManager.AddToQueue(new TitleMenu());
         });
+        Attach(buttons, 4, once, FriendlyMatch.Choose, MenuSounds.confirm);
     }
 
     private static void Attach(Button[] buttons, int index, FirstPress once, Action queue, string sound = MenuSounds.tap)

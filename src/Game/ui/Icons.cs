@@ -26,6 +26,7 @@ public static class Icons
         tick = 11,
         star = 12,
         pencil = 13,
+        pair = 14,
     }
 
     public const int size = 128;
@@ -84,6 +85,7 @@ public static class Icons
         Kind.tick => p => Math.Min(Segment(p, new Vector2(-0.58f, 0.02f), new Vector2(-0.16f, -0.42f), 0.15f), Segment(p, new Vector2(-0.16f, -0.42f), new Vector2(0.62f, 0.5f), 0.15f)),
         Kind.star => Star,
         Kind.pencil => Pencil,
+        Kind.pair => Pair,
         _ => p => Disc(p, Vector2.Zero, 0.6f),
     };
 
@@ -167,6 +169,16 @@ public static class Icons
         body = MathF.Max(body, -0.7f - p.Y);
         float gap = Disc(p, new Vector2(0, 0.36f), 0.42f);
         return Math.Min(head, MathF.Max(body, -gap));
+    }
+
+    /// <summary>Two figures side by side, the one in front cut out of the one behind with a gap.</summary>
+    private static float Pair(Vector2 p)
+    {
+        const float scale = 0.72f;
+        float front = Figure((p - new Vector2(0.3f, -0.14f)) / scale) * scale;
+        float back = Figure((p - new Vector2(-0.32f, 0.1f)) / scale) * scale;
+        back = MathF.Max(back, -(front - 0.09f));
+        return Math.Min(front, back);
     }
 
     private static float Gear(Vector2 p)

@@ -143,7 +143,7 @@ public class PowerUp : PopupManager.Popup
     /// <summary>The rows someone has taken this round.</summary>
     public static int OwnedCount() => powerUpInfos.Count(row => row.owner != Owner.none);
 
-    /// <summary>Queues the offer popup for the human.</summary>
+    /// <summary>Queues the offer popup for the person to play.</summary>
     public static void QueueOffer() => PopupManager.AddToQueue(new PowerUp());
 
     /// <summary>Draws the round's six offers, unless they are drawn already.</summary>
@@ -222,7 +222,8 @@ public class PowerUp : PopupManager.Popup
                 return;
             }
             answered = true;
-            PowerUpButton(powerUpId, 1);
+            // between friends the offer is for whoever is to play
+            PowerUpButton(powerUpId, Match is { } c && c.currentPlayer == c.player2 ? 2 : 1);
         });
     }
 
