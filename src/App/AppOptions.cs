@@ -27,4 +27,5 @@ public sealed class AppOptions
     public string? statsFile;
     /// <summary>No frame cap and no vsync, for measuring.</summary>
     public bool uncapped;
+    public bool friend;
 }

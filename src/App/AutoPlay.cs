@@ -137,9 +137,10 @@ public static class AutoPlay
         }
     }
 
-    /// <summary>What --random-input adds to a bot.</summary>
+    /// <summary>What --random-input (and --friend) add to a bot.</summary>
     public static void WithRandomInput(AutoPlayer bot, AppOptions options, bool resizes)
     {
+        bot.friend = options.friend;
         if (!options.randomInput) return;
         bot.randomInput = true;
         bot.randomSeed = options.seed ?? 0;

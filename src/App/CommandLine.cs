@@ -42,6 +42,8 @@ public static class CommandLine
         "  --stats-file PATH     with --stats (which it implies): write the same as JSON to PATH, with\n" +
         "                        the live counts and memory as each match of the bot gets under way\n" +
         "  --uncapped            no frame cap and no vsync, for measuring frame times\n" +
+        "  --friend              with --autoplay: play against a friend at the same machine, the bot\n" +
+        "                        choosing the friend's look and playing both sides\n" +
         "  -h, --help            show this help\n";
 
     /// <summary>The options, or null and a reason when the command line cannot be used.</summary>
@@ -84,11 +86,13 @@ public static class CommandLine
                 case "--random-input":
                 case "--stats":
                 case "--uncapped":
+                case "--friend":
                     if (inline != null) return (null, $"{name} takes no value");
                     if (name == "--autoplay") options.autoplay = true;
                     else if (name == "--stats") options.stats = true;
                     else if (name == "--uncapped") options.uncapped = true;
                     else if (name == "--random-input") options.randomInput = true;
+                    else if (name == "--friend") options.friend = true;
                     else if (name == "--headless") options.headless = true;
                     else options.offline = true;
                     break;
@@ -157,6 +161,7 @@ public static class CommandLine
         if (!options.autoplay && (options.headless || options.matches > 0 || options.seed != null))
             return (null, "--headless, --matches and --seed go with --autoplay");
         if (!options.autoplay && options.randomInput) return (null, "--random-input goes with --autoplay");
+        if (!options.autoplay && options.friend) return (null, "--friend goes with --autoplay");
         return (options, null);
     }
 

@@ -17,11 +17,11 @@ public partial class AutoPlayer
     }
 
     /// <summary>The winner is on screen: the board and the scores of the match just ended.</summary>
-    private void CheckMatchEnd(GameController c, int mine, int theirs)
+    private void CheckMatchEnd(GameController c, int mine, int theirs, bool friendly)
     {
         if (!checkInvariants) return;
         Report(MatchInvariants.CheckBoard(c).Concat(MatchInvariants.CheckScores(c)).Concat(MatchInvariants.CheckRecord(c)));
-        MatchInvariants.MatchEnded(mine, theirs);
+        MatchInvariants.MatchEnded(mine, theirs, friendly);
     }
 
     /// <summary>Back on the title menu after a match: the popups, the profile and the live counts.</summary>

@@ -83,7 +83,8 @@ public partial class AutoPlayer
             yield break;
         }
         var buttons = Popups.Buttons(window);
-        if (buttons.Length > 1) yield return Tap(buttons[1], "play");
+        if (friend && buttons.Length > 4) yield return Tap(buttons[4], "play a friend");
+        else if (buttons.Length > 1) yield return Tap(buttons[1], "play");
     }
 
     private IEnumerator ChooseOption(PopupManager.Popup popup, GameObject window)
@@ -122,7 +123,7 @@ public partial class AutoPlayer
         else if (mine < theirs) lost++;
         else drawn++;
         Progress($"match {played} ended {mine}:{theirs}");
-        CheckMatchEnd(c, mine, theirs);
+        CheckMatchEnd(c, mine, theirs, c.Friendly);
     }
 
     /// <summary>How long the bot reads a meaning in the review before it goes on.</summary>

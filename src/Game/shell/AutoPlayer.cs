@@ -27,6 +27,8 @@ public partial class AutoPlayer : Component
     /// <summary>Matches to play before quitting; 0 plays on until the window closes.</summary>
     public int matches;
     public int played, won, lost, drawn;
+    /// <summary>Play against a friend at this machine: the bot chooses the friend's look and plays both sides.</summary>
+    public bool friend;
     /// <summary>Quit the application when the matches are played.</summary>
     public bool quitWhenDone = true;
     public bool done;
@@ -114,7 +116,7 @@ public partial class AutoPlayer : Component
             ? $"{shown.GetType().Name}, window {(EngineObject.Exists(manager.window) ? "open" : "none")}{(manager.closing ? ", closing" : "")}, {manager.popupQueue.Count} waiting"
             : "no popup";
         if (GameController.instance is { } c)
-            on += $"; match: started {c.started}, busy {c.busy}, computer {c.takingCPUTurn}, no words left {c.noWordsLeft}, round {GameController.round}, human to play {c.currentPlayer == c.player1}, camera {CameraAnimation.running}, viewing the board {PowerUp.viewingBoard}, last step {steps.LastOrDefault()} of {steps.Count}, transition {Transition.transitioning}, popup showing {PopupManager.popupShowing}";
+            on += $"; match: started {c.started}, busy {c.busy}, computer {c.takingCPUTurn}, no words left {c.noWordsLeft}, round {GameController.round}, human to play {c.IsHumansTurn}, camera {CameraAnimation.running}, viewing the board {PowerUp.viewingBoard}, last step {steps.LastOrDefault()} of {steps.Count}, transition {Transition.transitioning}, popup showing {PopupManager.popupShowing}";
         Log.Error($"AutoPlayer - nothing moved for {stuckAfter:0} s in scene {Game.sceneName} ({on}); giving up");
         Finish();
     }
@@ -148,8 +150,9 @@ public partial class AutoPlayer : Component
         }
     }
 
+    // between friends both sides are the bot's
     private static bool HumanToPlay(GameController c) =>
-        c.started && c.currentPlayer == c.player1 && !c.busy && !c.takingCPUTurn && !c.noWordsLeft
+        c.started && c.IsHumansTurn && !c.busy && !c.takingCPUTurn && !c.noWordsLeft
         && !CameraAnimation.running && !PopupManager.popupShowing && !PowerUp.viewingBoard;
 
     /// <summary>Presses for a frame and lets go at the same point.</summary>

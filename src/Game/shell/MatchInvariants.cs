@@ -22,7 +22,7 @@ public static class MatchInvariants
     private static readonly int[] wordPoints = new int[2];
     private static SaveData.Stats? statsBefore;
     private static int ratedBefore;
-    private static int matchesEnded, matchesWon, matchesDrawn;
+    private static int matchesEnded, matchesWon, matchesDrawn, friendlyEnded;
     private static long humanPoints;
     private static (string name, int count)[]? level;
     private static Dictionary<string, int>? typesAtLevel, rootsAtLevel;
@@ -32,7 +32,7 @@ public static class MatchInvariants
         Array.Clear(wordPoints);
         statsBefore = null;
         ratedBefore = 0;
-        matchesEnded = matchesWon = matchesDrawn = 0;
+        matchesEnded = matchesWon = matchesDrawn = friendlyEnded = 0;
         humanPoints = 0;
         level = null;
         typesAtLevel = rootsAtLevel = null;
@@ -54,16 +54,24 @@ public static class MatchInvariants
     public static void Begin()
     {
         var p = SaveData.profile;
-        statsBefore = new SaveData.Stats { gamesWon = p.stats.gamesWon, gamesLost = p.stats.gamesLost, totalPoints = p.stats.totalPoints };
+        statsBefore = new SaveData.Stats
+        {
+            gamesWon = p.stats.gamesWon, gamesLost = p.stats.gamesLost, totalPoints = p.stats.totalPoints, friendlyGames = p.stats.friendlyGames,
+        };
         ratedBefore = p.playerInfo.gamesPlayed;
-        matchesEnded = matchesWon = matchesDrawn = 0;
+        matchesEnded = matchesWon = matchesDrawn = friendlyEnded = 0;
         humanPoints = 0;
         level = null;
     }
 
-    /// <summary>A match ended <paramref name="mine"/> to <paramref name="theirs"/>, as the run saw it.</summary>
-    public static void MatchEnded(int mine, int theirs)
+    /// <summary>A match ended <paramref name="mine"/> to <paramref name="theirs"/>, as the run saw it; one between friends counts apart.</summary>
+    public static void MatchEnded(int mine, int theirs, bool friendly = false)
     {
+        if (friendly)
+        {
+            friendlyEnded++;
+            return;
+        }
         matchesEnded++;
         if (mine > theirs) matchesWon++;
         else if (mine == theirs) matchesDrawn++;
@@ -154,6 +162,8 @@ public static class MatchInvariants
         if (rated != matchesEnded - matchesDrawn) broken.Add($"profile: {rated} rated games counted, {matchesEnded - matchesDrawn} won or lost");
         long points = (long)s.totalPoints - statsBefore.totalPoints;
         if (points != humanPoints) broken.Add($"profile: total points grew by {points}, the human scored {humanPoints}");
+        int friendly = s.friendlyGames - statsBefore.friendlyGames;
+        if (friendly != friendlyEnded) broken.Add($"profile: {friendly} friendly matches counted, {friendlyEnded} ended");
         return broken;
     }
 

@@ -102,6 +102,10 @@ public sealed class SelectionTests : IDisposable
         C.Confirm();
         f.host.RunFor(GameController.turnEndDelay + 0.1f);
         Assert.Empty(C.selectedJellies);
+        // the second swiper says they are ready on the card that hands the turn over
+        f.host.RunFor(Wobblewords.UI.Popups.YourTurn.ignoreInputFor + 0.1f);
+        f.host.PressKey(Engine.Devices.KeyCode.enter);
+        f.host.RunFor(Brix.PopupManager.fadeDuration + 0.1f);
         f.Swipe(f.Cell(1, 6).gridPosition, f.Cell(2, 6).gridPosition);
         Assert.Equal(2, C.selectedJellies.Count);
         Assert.Single(C.connectors);

@@ -29,7 +29,9 @@ public sealed class ProfileStorageTests : IDisposable
         "{\"playerInfo\":{\"characterId\":0,\"poseId\":0,\"backgroundColour\":{\"r\":0.6156863,\"g\":0.62352943,\"b\":0.7058824,\"a\":1}," +
         "\"name\":\"\",\"xp\":0,\"gamesPlayed\":0,\"elo\":1000},\"soundEnabled\":true,\"hapticsEnabled\":true," +
         "\"weeklyBestScore\":{\"score\":0,\"date\":5000},\"monthlyBestScore\":{\"score\":0,\"date\":5000},\"allTimeBestScore\":{\"score\":0,\"date\":5000}," +
-        "\"stats\":{\"longestWord\":\"\",\"bestWord\":\"\",\"highestScoreGame\":0,\"highestScoreRound\":0,\"gamesWon\":0,\"gamesLost\":0,\"totalPoints\":0}}";
+        "\"stats\":{\"longestWord\":\"\",\"bestWord\":\"\",\"highestScoreGame\":0,\"highestScoreRound\":0,\"gamesWon\":0,\"gamesLost\":0,\"totalPoints\":0,\"friendlyGames\":0}," +
+        "\"friend\":{\"characterId\":0,\"poseId\":0,\"backgroundColour\":{\"r\":0.6156863,\"g\":0.62352943,\"b\":0.7058824,\"a\":1}," +
+        "\"name\":\"\",\"xp\":0,\"gamesPlayed\":0,\"elo\":1000}}";
 
     private static string StoredText => KeyValueStore.GetString(SaveData.storeKey);
 
@@ -88,8 +90,9 @@ public sealed class ProfileStorageTests : IDisposable
         p.stats = new SaveData.Stats
         {
             longestWord = "WOBBLIEST", bestWord = "QUIZ", highestScoreGame = 412, highestScoreRound = 230,
-            gamesWon = 9, gamesLost = 4, totalPoints = 3012,
+            gamesWon = 9, gamesLost = 4, totalPoints = 3012, friendlyGames = 5,
         };
+        p.friend = new SaveData.PlayerInfo { name = "Sam <b>", characterId = 11, poseId = 3, backgroundColour = "#1B8052".HexToColor() };
         p.currentGame = new SaveData.GameInfo { reversePlayOrder = true, bestWord = "ZAP", bestWordScore = 40, bestWordWasPlayer = true };
         p.currentGame.opponentPlayerInfo.name = "Opponent";
         Assert.True(SaveData.Save());
@@ -108,8 +111,9 @@ public sealed class ProfileStorageTests : IDisposable
         Assert.Equal((60, 4999), (q.weeklyBestScore.score, q.weeklyBestScore.date));
         Assert.Equal((70, 4980), (q.monthlyBestScore.score, q.monthlyBestScore.date));
         Assert.Equal((90, 3662), (q.allTimeBestScore.score, q.allTimeBestScore.date));
-        Assert.Equal(("WOBBLIEST", "QUIZ", 412, 230, 9, 4, 3012),
-            (q.stats.longestWord, q.stats.bestWord, q.stats.highestScoreGame, q.stats.highestScoreRound, q.stats.gamesWon, q.stats.gamesLost, q.stats.totalPoints));
+        Assert.Equal(("WOBBLIEST", "QUIZ", 412, 230, 9, 4, 3012, 5),
+            (q.stats.longestWord, q.stats.bestWord, q.stats.highestScoreGame, q.stats.highestScoreRound, q.stats.gamesWon, q.stats.gamesLost, q.stats.totalPoints, q.stats.friendlyGames));
+        Assert.Equal(("Sam <b>", 11, 3, "1B8052"), (q.friend.name, q.friend.characterId, q.friend.poseId, Brix.EdgeHelpers.ColorToHex(q.friend.backgroundColour)));
         Assert.Equal((false, "", 0, false, ""),
             (q.currentGame.reversePlayOrder, q.currentGame.bestWord, q.currentGame.bestWordScore, q.currentGame.bestWordWasPlayer, q.currentGame.opponentPlayerInfo.name));
         Assert.Equal(90, q.stats.highestScoreWord);
@@ -151,6 +155,9 @@ public sealed class ProfileStorageTests : IDisposable
         Assert.Equal((7000, 1000, ""), (p.playerInfo.xp, p.playerInfo.elo, p.playerInfo.name));
         Assert.True(p.soundEnabled);
         Assert.Equal((0, 5000), (p.weeklyBestScore.score, p.weeklyBestScore.date));
+        // a profile from before friendly matches: no friend yet, none played
+        Assert.Equal(("", 0, 0), (p.friend.name, p.friend.characterId, p.stats.friendlyGames));
+        Assert.Equal(SaveData.PlayerInfo.defaultBackgroundColour.HexToColor(), p.friend.backgroundColour);
         Assert.Empty(run.Problems);
     }
 
