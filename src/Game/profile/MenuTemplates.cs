@@ -21,6 +21,7 @@ public static class MenuTemplates
     /// <summary>The friendly match's button, in the dock under the row of the others.</summary>
     public static readonly Vector2 friendButton = new(540, 104);
     public const float friendY = -196;
+    public const string friendButtonName = "Friend";
 
     /// <summary>Where each button's slot stands in the dock (character, play, settings, statistics) with every button shown.</summary>
     public static readonly float[] slotX = { -275, -65, 145, -275 };
@@ -107,7 +108,7 @@ public static class MenuTemplates
             Vector2.Zero, new Vector2(smallButton, smallButton), 0.5f), "Stats");
         var pink = PopupStyle.tileColours[3];
         var friend = PopupStyle.Centred(dock, "Friend Slot", new Vector2(0, friendY), friendButton);
-        MenuStyle.LabelButton(friend, "Friend", "PLAY A FRIEND", Icons.Kind.pair, pink, MenuStyle.Darker(pink), Vector2.Zero, friendButton, 42);
+        MenuStyle.LabelButton(friend, friendButtonName, "PLAY A FRIEND", Icons.Kind.pair, pink, MenuStyle.Darker(pink), Vector2.Zero, friendButton, 42);
 
         var layout = root.GameObject.AddComponent<TitleMenuLayout>();
         layout.root = root;

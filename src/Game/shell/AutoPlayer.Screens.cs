@@ -83,7 +83,8 @@ public partial class AutoPlayer
             yield break;
         }
         var buttons = Popups.Buttons(window);
-        if (friend && buttons.Length > 4) yield return Tap(buttons[4], "play a friend");
+        var friendly = buttons.FirstOrDefault(b => b.GameObject.name == MenuTemplates.friendButtonName);
+        if (friend && friendly != null) yield return Tap(friendly, "play a friend");
         else if (buttons.Length > 1) yield return Tap(buttons[1], "play");
     }
 

@@ -17,7 +17,7 @@ public sealed class WholeGameTests
 {
     private sealed record Run(List<string> Steps, string Summary, SaveData.Profile Stored, int MenuXp, List<string> Log);
 
-    private static Run Play(int seed, int matches, Action? before = null)
+    private static Run Play(int seed, int matches, Action? before = null, bool friend = false)
     {
         using var host = new HeadlessHost();
         AutoPlayer.RunWorkOnCallingThread();
@@ -29,6 +29,7 @@ public sealed class WholeGameTests
         LoadTime.Run();
         var bot = AutoPlayer.Begin(matches);
         bot.quitWhenDone = false;
+        bot.friend = friend;
         Assert.True(host.RunUntil(() => bot.done, 60 * 60 * 30 * matches), "the bot never finished: " + string.Join(" / ", bot.steps.TakeLast(5)));
         var stored = JsonRecords.Read<SaveData.Profile>(KeyValueStore.GetString(SaveData.storeKey)).Record!;
         return new Run(bot.steps.ToList(), bot.Summary, stored, TitleMenu.xp, host.LogLines.ToList());
@@ -61,6 +62,32 @@ public sealed class WholeGameTests
         Assert.Equal(1, run.Stored.stats.gamesWon + run.Stored.stats.gamesLost + (run.Summary.Contains("1 drawn") ? 1 : 0));
         // the title menu counted the new experience up
         Assert.Equal(run.Stored.playerInfo.xp, run.MenuXp);
+    }
+
+    [Fact]
+    public void TheBotPlaysAFriendAtTheSameMachineForBothSidesAndTheRatingStays()
+    {
+        var run = Play(seed: 5, matches: 1, () =>
+        {
+            SaveData.profile.playerInfo.name = "Pat";
+            SaveData.profile.playerInfo.gamesPlayed = 4;
+            SaveData.profile.playerInfo.elo = 1111;
+        }, friend: true);
+        var steps = run.Steps;
+        // the friend's short chain: a character, a colour and a name, no pose
+        int menu = steps.IndexOf("tap play a friend");
+        int character = steps.IndexOf("tap ChooseCharacter option");
+        int colour = steps.IndexOf("tap ChooseColour option");
+        int name = steps.IndexOf("type a name");
+        Assert.True(menu == 0 && menu < character && character < colour && colour < name, string.Join(" / ", steps));
+        Assert.DoesNotContain("tap ChoosePose option", steps);
+        // the card between turns is tapped away, and the computer never plays
+        Assert.Contains(steps, s => s == "tap YourTurn");
+        Assert.DoesNotContain(run.Log, l => l.StartsWith("The computer plays ", StringComparison.Ordinal));
+        Assert.EndsWith(", 0 errors", run.Summary);
+        Assert.Equal((4, 1111, 0, 0, 1), (run.Stored.playerInfo.gamesPlayed, run.Stored.playerInfo.elo,
+            run.Stored.stats.gamesWon + run.Stored.stats.gamesLost, run.Stored.playerInfo.xp, run.Stored.stats.friendlyGames));
+        Assert.False(string.IsNullOrEmpty(run.Stored.friend.name));
     }
 
     [Fact]
