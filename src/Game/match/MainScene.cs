@@ -246,7 +246,9 @@ public static class MainScene
         markerLip.cornerRadius = 26;
         markerLip.raycastTarget = false;
         PopupStyle.Panel(marker, "Face", PopupStyle.accent, 26);
-        var markerText = PopupStyle.Label(marker, "Label", left ? "YOUR TURN" : "THEIR TURN", 26, PopupStyle.ink, font: PopupStyle.DisplayFont);
+        // between friends the other side is a person at this screen too
+        bool yours = left || Profile.SaveData.profile.currentGame.friendly;
+        var markerText = PopupStyle.Label(marker, "Label", yours ? "YOUR TURN" : "THEIR TURN", 26, PopupStyle.ink, font: PopupStyle.DisplayFont);
         Stretch(markerText.RectTransform, new Vector2(0, 1));
         marker.SetScaleXY(0);
         icon = marker.GameObject;

@@ -20,7 +20,7 @@ public static class MenuTemplates
 
     /// <summary>The friendly match's button, in the dock under the row of the others.</summary>
     public static readonly Vector2 friendButton = new(540, 104);
-    public const float friendY = -196;
+    public const float friendY = -182;
     public const string friendButtonName = "Friend";
 
     /// <summary>Where each button's slot stands in the dock (character, play, settings, statistics) with every button shown.</summary>

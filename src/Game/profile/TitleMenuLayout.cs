@@ -20,8 +20,8 @@ public sealed class TitleMenuLayout : Component
     /// <summary>Width over height from which the two-column layout is used.</summary>
     public const float wideFrom = 1.1f;
 
-    /// <summary>The one-column layout's reach in canvas units, from the dock's captions to the top of the name, with room kept above and below.</summary>
-    public const float columnTop = 755, columnBottom = -665, columnMargin = 24;
+    /// <summary>The one-column layout's reach in canvas units, from the friend's button under the dock to the top of the name, with room kept above and below.</summary>
+    public const float columnTop = 755, columnBottom = -790, columnMargin = 24;
 
     private bool? wide;
     private Vector2 laidOutFor;
