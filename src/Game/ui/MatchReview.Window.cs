@@ -180,6 +180,7 @@ public partial class MatchReview
         scroll.horizontal = false;
         scroll.vertical = true;
         scroll.scrollSensitivity = 60;
+        scrollRt.GameObject.AddComponent<KeepSelectedInView>();
 
         // the panel's colour fading over the rows as they pass under the edges
         var edgeColour = Blend(PopupStyle.card, PopupStyle.accentSoft, 0.75f);

@@ -175,6 +175,26 @@ public sealed class MatchReviewTests : IDisposable
     }
 
     [Fact]
+    public void AWordTheKeysMoveToIsScrolledIntoView()
+    {
+        var record = Record();
+        for (int i = 0; i < 20; i++) record.Add(Turn(2, two, "SEA", 9));
+        record.Add(Turn(2, one, "LAST", 20, "PLANET", 48));
+        var review = Show(record);
+        var view = Named<RectTransform>(review.window!, "Viewport").ScreenRect;
+        var last = review.window!.GetComponentsInChildren<Button>().Last(b => b.GameObject.name == MatchReview.bestName);
+        Assert.True(((RectTransform)last.Transform).ScreenRect.YMax < view.YMin, "the last row should start below the view");
+        EventSystem.EnsureExists().SetSelectedGameObject(last.GameObject);
+        run.host.Step(2);
+        var at = ((RectTransform)last.Transform).ScreenRect;
+        Assert.True(at.YMin >= view.YMin && at.YMax <= view.YMax, $"{at} is not inside the list's view {view}");
+        // and back up to the first
+        EventSystem.EnsureExists().SetSelectedGameObject(review.window!.GetComponentsInChildren<Button>().First(b => b.GameObject.name == MatchReview.turnName).GameObject);
+        run.host.Step(2);
+        Assert.True(((RectTransform)review.window!.GetComponentsInChildren<Button>().First().Transform).ScreenRect.YMax <= view.YMax + 0.5f);
+    }
+
+    [Fact]
     public void TheButtonRunsItsActionOnceAndCloses()
     {
         int ran = 0;

@@ -1,0 +1,51 @@
+using Wobblewords.Engine.UI;
+using Wobblewords.Engine.UI.Interaction;
+
+namespace Wobblewords.UI;
+
+/// <summary>
+/// Scrolls a list so that the control the keys have moved to inside it is in view, with a little
+/// room round it: stepping through a long list with the keyboard never leaves the focus hidden.
+/// Sits on the object of the list's <see cref="ScrollRect"/>.
+/// </summary>
+public sealed class KeepSelectedInView : Component
+{
+    /// <summary>Canvas units kept clear between the control and the list's edge.</summary>
+    public const float room = 24;
+
+    private GameObject? followed;
+
+    protected override void LateUpdate()
+    {
+        var scroll = GetComponent<ScrollRect>();
+        var selected = EventSystem.Current?.CurrentSelectedGameObject;
+        if (scroll == null || !Exists(scroll.content) || selected == null || ReferenceEquals(selected, followed)) return;
+        followed = selected;
+        if (selected.Transform is not RectTransform target || !Under(target, scroll.content!)) return;
+        var view = scroll.ViewRect;
+        var content = scroll.content!;
+        // both edges in the view's own space, y up
+        var toView = view.WorldToLocalMatrix;
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var c in target.WorldCorners)
+        {
+            float y = System.Numerics.Vector3.Transform(c, toView).Y;
+            top = Math.Max(top, y);
+            bottom = Math.Min(bottom, y);
+        }
+        var viewRect = view.Rect;
+        float move = 0;
+        if (top > viewRect.YMax - room) move = viewRect.YMax - room - top;
+        else if (bottom < viewRect.YMin + room) move = viewRect.YMin + room - bottom;
+        if (move == 0) return;
+        scroll.StopMovement();
+        content.AnchoredPosition += new System.Numerics.Vector2(0, move);
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+}
