@@ -157,8 +157,8 @@ public sealed class MatchReviewWindowTests : IDisposable
         Assert.True(watch.turns > 0);
         Assert.Equal(watch.turns, watch.rows);
         Assert.NotEqual(MatchReview.tapHint, watch.review!.shownWord);
-        // The card stands in the middle of the window, cream, over the dimmed match.
-        var cream = shot.At(240, 520 - 300);
-        Assert.True(cream.r > 200 && cream.g > 190, $"no card in the middle of the window ({cream})");
+        // The card stands over the dimmed match, cream from edge to edge (here beside the list).
+        var cream = shot.At(28, 520);
+        Assert.True(cream.r > 200 && cream.g > 190, $"no card beside the list ({cream})");
     }
 }
