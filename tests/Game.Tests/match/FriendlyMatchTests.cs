@@ -96,7 +96,20 @@ public sealed class FriendlyMatchTests
         Assert.Equal((before.xp, before.elo, before.games, statsBefore.friendlyGames + 1, friendName),
             (stored.playerInfo.xp, stored.playerInfo.elo, stored.playerInfo.gamesPlayed, stored.stats.friendlyGames, stored.friend.name));
 
+        // The review follows, with the board's best word under the turns of both sides.
         run.TapPopupButton();
+        run.Until(() => PopupManager.instance!.currentPopup is MatchReview && EngineObject.Exists(PopupManager.instance.window), "the match review", 5);
+        var review = PopupManager.instance!.currentPopup!;
+        run.host.RunFor(MatchReview.settleTime);
+        var content = review.window!.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.name == MatchReview.contentName);
+        var groups = Enumerable.Range(0, content.ChildCount).Select(content.GetChild).Where(t => t.GameObject.name == "Turn Group").ToList();
+        Assert.Equal(turns.Count, groups.Count);
+        Assert.All(groups, g => Assert.True(g.ChildCount > 1, "a turn without its best-word line"));
+        var missedBySide2 = groups.Zip(turns).Where(x => x.Second.Side == GameController.PlayerName.two && x.Second.Missed).ToList();
+        Assert.NotEmpty(missedBySide2);
+        Assert.All(missedBySide2, x => Assert.NotNull(x.First.Find(MatchReview.bestName)));
+        var menu = review.window!.GetComponentsInChildren<Button>().Single(b => b.GameObject.name == MatchReview.menuName);
+        run.host.Tap(Centre(menu.GameObject));
         run.Until(() => PopupManager.instance!.currentPopup is TitleMenu && EngineObject.Exists(PopupManager.instance.window), "the title menu", 5);
     }
 
