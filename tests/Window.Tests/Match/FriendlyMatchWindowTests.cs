@@ -22,6 +22,7 @@ public sealed class FriendlyMatchWindowTests : IDisposable
         side1,
         side2,
         winner,
+        review,
     }
 
     /// <summary>Once play has started, brings the match to the moment to be pictured.</summary>
@@ -65,11 +66,36 @@ public sealed class FriendlyMatchWindowTests : IDisposable
                     GameController.round = 2;
                     c.GameOver();
                     break;
+                case Moment.review:
+                    PopupManager.AddToQueue(new MatchReview { record = FriendlyRecord(c) });
+                    break;
             }
         }
     }
 
+    /// <summary>A short match between Pat and Sam: both are people, so both sides' turns have the board's best word.</summary>
+    private static MatchRecord FriendlyRecord(GameController c)
+    {
+        var one = GameController.PlayerName.one;
+        var two = GameController.PlayerName.two;
+        var record = new MatchRecord();
+        record.names[0] = "Pat";
+        record.names[1] = "Sam";
+        record.colours[0] = c.player1.colour;
+        record.colours[1] = c.player2.colour;
+        record.Add(new(1, one, "Pat", c.player1.colour, "CAT", 9, 0, null, true, "PLANET", 48));
+        record.Add(new(1, two, "Sam", c.player2.colour, "GRAPE", 40, 0, null, true, "GRAPE", 40));
+        record.Add(new(1, one, "Pat", c.player1.colour, "STONE", 30, 0, "2x points", true, "STONE", 30));
+        record.Add(new(1, two, "Sam", c.player2.colour, "DOG", 12, 1, "Shuffle", true, "GOLDEN", 54));
+        record.Add(new(2, two, "Sam", c.player2.colour, "TEA", 9, 0, null, true, "THEATRE", 63));
+        record.Add(new(2, one, "Pat", c.player1.colour, "ZIP", 45, 0, null, true, "ZIP", 45));
+        record.HintBought(two, 5);
+        record.final = (record.Total(one), record.Total(two));
+        return record;
+    }
+
     [Theory]
+    [InlineData(Moment.review, 480, 1040)]
     [InlineData(Moment.card, 480, 1040)]
     [InlineData(Moment.card, 1280, 720)]
     [InlineData(Moment.side1, 480, 1040)]
@@ -102,6 +128,9 @@ public sealed class FriendlyMatchWindowTests : IDisposable
                 break;
             case Moment.winner:
                 Assert.Equal("Sam wins!", Assert.IsType<Popups.PlayerWins>(popup).message);
+                break;
+            case Moment.review:
+                Assert.IsType<MatchReview>(popup);
                 break;
             default:
                 Assert.True(controller!.goodWord && controller.ConfirmShown(), "the side in the middle of its word has no confirm button");
