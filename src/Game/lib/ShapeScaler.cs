@@ -11,7 +11,7 @@ namespace Brix;
 /// </summary>
 public sealed class ShapeScaler : Component
 {
-    /// <summary>Canvas units kept free round <see cref="fit"/>.</summary>
+    /// <summary>Canvas units kept free above and below <see cref="fit"/>; a window may fill the canvas's width, as the phone layouts do.</summary>
     public const float fitMargin = 40;
 
     /// <summary>A centred window the canvas must hold whole; null to scale by shape alone.</summary>
@@ -39,7 +39,7 @@ public sealed class ShapeScaler : Component
         if (fit == null || !Exists(fit) || fit.AnchorMin != fit.AnchorMax) return;
         var screen = new Vector2(Screen.Width, Screen.Height);
         float natural = scaler.ScaleFor(screen);
-        var needed = fit.SizeDelta + new Vector2(2 * fitMargin);
+        var needed = fit.SizeDelta + new Vector2(0, 2 * fitMargin);
         if (needed.X <= 0 || needed.Y <= 0) return;
         float most = Math.Min(screen.X / needed.X, screen.Y / needed.Y);
         if (most >= natural) return;

@@ -32,11 +32,12 @@ public partial class Attaboy
     public static GameObject BuildWindow()
     {
         var root = PopupStyle.Centred(null, template, Vector2.Zero, new Vector2(800, 800));
-        Picture(root, "Praise Glow", new Vector2(0, praiseY), glowSize, null, false);
+        // the glows fade out past the banners, wider than a phone's screen
+        Picture(root, "Praise Glow", new Vector2(0, praiseY), glowSize, null, false).GameObject.AddComponent<BleedsOffScreen>();
         Picture(root, "Praise", new Vector2(0, praiseY), praiseSize, null, true);
         if (!EngineObject.Exists(bestGlowSprite)) bestGlowSprite = PraiseArt.Pictures.bestGlow.ToSprite("best glow");
         if (!EngineObject.Exists(bestSprite)) bestSprite = PraiseArt.Pictures.best.ToSprite("best word");
-        Picture(root, "Best Glow", new Vector2(0, bestY), bestGlowSize, bestGlowSprite, false);
+        Picture(root, "Best Glow", new Vector2(0, bestY), bestGlowSize, bestGlowSprite, false).GameObject.AddComponent<BleedsOffScreen>();
         Picture(root, "Best", new Vector2(0, bestY), bestSize, bestSprite, true);
         return root.GameObject;
     }

@@ -46,6 +46,8 @@ public partial class BestWord
         var glow = PopupStyle.Centred(root, "Glow", Vector2.Zero, glowSize).GameObject.AddComponent<Image>();
         glow.sprite = GlowFor(Type.allTime);
         glow.raycastTarget = false;
+        // it fades out past the banner, wider than a phone's screen
+        glow.GameObject.AddComponent<BleedsOffScreen>();
 
         var panel = PopupStyle.Centred(root, "Panel", Vector2.Zero, new Vector2(PraiseArt.cardWidth, PraiseArt.cardHeight));
         var card = PopupStyle.Fill(panel, "Card").GameObject.AddComponent<Image>();
@@ -74,6 +76,8 @@ public partial class BestWord
         word.horizontalOverflow = HorizontalWrapMode.wrap;
 
         var sparkles = PopupStyle.Fill(root, "Sparkles");
+        // twinkles round the card, which on a phone fills the screen's width
+        sparkles.GameObject.AddComponent<BleedsOffScreen>();
         var sprite = Made(ref sparkleSprite, () => SparklePicture(), "record sparkle");
         for (int i = 0; i < sparkleCount; i++)
         {

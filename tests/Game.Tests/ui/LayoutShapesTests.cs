@@ -123,6 +123,24 @@ public sealed class LayoutShapesTests
     }
 
     [Theory]
+    [MemberData(nameof(Sizes))]
+    public void ThePraiseAndRecordBannersStayInsideTheWindow(int width, int height)
+    {
+        // the top grade of praise, the board's-best flourish and the all-time record, each held at its height
+        foreach (var (scene, banner) in new[] { ("PraiseDemo7", "Attaboy"), ("PraiseDemo8", "Attaboy"), ("PraiseDemo11", "BestWord") })
+        {
+            using var host = new HeadlessHost(width: width, height: height);
+            Wobblewords.Shell.GameSetup.RegisterScenes();
+            Wobblewords.Shell.GameAssets.RegisterAll();
+            Assert.True(host.LoadScene(scene));
+            // the praise pictures and the characters load on workers first
+            Assert.True(host.StepUntilWorkDone(() => LayoutCheck.VisibleGraphics().Any(s => LayoutCheck.Describe(s.Graphic).Contains(banner)), 2000), $"{scene} never showed its banner");
+            host.RunFor(1);
+            Clear(LayoutCheck.OutsideWindow(), scene);
+        }
+    }
+
+    [Theory]
     [InlineData(480, 1040, 1920, 1080)]
     [InlineData(1280, 720, 450, 1050)]
     [InlineData(768, 1024, 1680, 720)]
