@@ -22,22 +22,18 @@ public partial class GameController
     /// <summary>Each side's name and colour as the match shows them, for the review's headings.</summary>
     private void NoteSides()
     {
-        // The name comes from the one place that names the side on turn, so the two never differ.
-        var current = currentPlayer;
         foreach (var p in new[] { player1, player2 })
         {
-            currentPlayer = p;
-            record.names[(int)p.playerName] = GetCurrentPlayerName();
+            record.names[(int)p.playerName] = NameOf(p);
             record.colours[(int)p.playerName] = p.colour;
         }
-        currentPlayer = current;
     }
 
     /// <summary>A scored word goes into the record with the turn's hints and power-up, and what the board held at best.</summary>
     private void RecordTurn(string word, int points, bool human, string? bestWord, int bestScore)
     {
         var side = currentPlayer.playerName;
-        record.Add(new MatchRecord.TurnRecord(round, side, GetCurrentPlayerName(), currentPlayer.colour, word, points,
+        record.Add(new MatchRecord.TurnRecord(round, side, NameOf(currentPlayer), currentPlayer.colour, word, points,
             record.TakeHints(side), PowerUpOfTurn(side), human, bestWord, bestScore));
     }
 

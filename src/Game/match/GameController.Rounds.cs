@@ -396,6 +396,7 @@ public partial class GameController
         int first = player1.score, second = player2.score;
         profile.stats.friendlyGames++;
         handover = null;
+        record.final = (first, second);
         After(roundEndDelay, () =>
         {
             if (turn != null) turn.Enabled = false;

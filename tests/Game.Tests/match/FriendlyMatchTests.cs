@@ -99,7 +99,8 @@ public sealed class FriendlyMatchTests
         // The review follows, with the board's best word under the turns of both sides.
         run.TapPopupButton();
         run.Until(() => PopupManager.instance!.currentPopup is MatchReview && EngineObject.Exists(PopupManager.instance.window), "the match review", 5);
-        var review = PopupManager.instance!.currentPopup!;
+        var review = (MatchReview)PopupManager.instance!.currentPopup!;
+        Assert.Equal(["Pat", friendName], review.record.names);
         run.host.RunFor(MatchReview.settleTime);
         var content = review.window!.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.name == MatchReview.contentName);
         var groups = Enumerable.Range(0, content.ChildCount).Select(content.GetChild).Where(t => t.GameObject.name == "Turn Group").ToList();
