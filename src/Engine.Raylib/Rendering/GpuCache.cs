@@ -72,6 +72,38 @@ public static class GpuCache
         return e;
     }
 
+    private static Raylib_cs.Shader vertexColour;
+
+    /// <summary>
+    /// A program that draws vertex colours and nothing else, made from its source here on first use:
+    /// for triangles whose colours say it all, where a white texel would only cost a fetch per pixel.
+    /// </summary>
+    internal static unsafe Raylib_cs.Shader VertexColourShader()
+    {
+        if (vertexColour.Id != 0) return vertexColour;
+        const string vs = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            out vec4 fragColor;
+            void main()
+            {
+                fragColor = vertexColor;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """;
+        const string fs = """
+            #version 330
+            in vec4 fragColor;
+            out vec4 finalColor;
+            void main() { finalColor = fragColor; }
+            """;
+        vertexColour = LoadShaderFromMemory(vs, fs);
+        if (vertexColour.Id == Rlgl.GetShaderIdDefault()) Log.Warning("the vertex-colour program did not compile: drawing with the default one");
+        return vertexColour;
+    }
+
     internal static ResidentUniforms ResidentUniformsOf(EngineShader shader)
     {
         var e = ShaderEntryOf(shader);
@@ -278,6 +310,8 @@ public static class GpuCache
     {
         foreach (var e in textures.Values) Unload(e);
         textures.Clear();
+        if (vertexColour.Id != 0 && vertexColour.Id != Rlgl.GetShaderIdDefault()) UnloadShader(vertexColour);
+        vertexColour = default;
         foreach (var e in meshes.Values) e.Unload();
         meshes.Clear();
         foreach (var e in shaders.Values)

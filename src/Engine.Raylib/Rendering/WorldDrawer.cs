@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 using Wobblewords.Engine.Raylib.Typography;
 using Wobblewords.Engine.Rendering;
 using EngineColor = Wobblewords.Engine.Graphics.Color;
@@ -33,6 +34,7 @@ internal sealed class WorldDrawer
 
     private readonly DistanceFieldText distance = new();
     private bool drawingDistance;
+    private bool drawingVertexColours;
 
     /// <summary>Supplies a bitmap atlas for a font; set, 3D text draws from it instead of the distance atlases.</summary>
     public Func<Wobblewords.Engine.Typography.Font, Font>? fontFor;
@@ -55,6 +57,7 @@ internal sealed class WorldDrawer
 
     public void Draw(Renderer r, Camera camera)
     {
+        if (r is not SoftBodyRenderer) StopVertexColours();
         if (r is TextMesh tm)
         {
             if (!DrawDistanceText(tm))
@@ -82,10 +85,17 @@ internal sealed class WorldDrawer
         if (vertices.Length == 0) return;
         var colours = r.Colours;
         var texture = GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
-        // Its colours are in the vertices: blobs with plain materials share one binding, so a board of
-        // tiles in eleven looks is one batch rather than a flush at every change of look.
+        // Its colours are in the vertices: blobs with plain materials share one program that reads
+        // nothing else (a white texel would change nothing and costs the software renderer a fetch
+        // per pixel), so a board of tiles in eleven looks is one batch rather than a flush at every
+        // change of look.
         var material = MaterialOf(r);
-        binder.Use(material.shader.name == Wobblewords.Engine.Rendering.Shader.unlitName ? defaultMaterial : material, texture);
+        if (material.shader.name == Wobblewords.Engine.Rendering.Shader.unlitName) UseVertexColours();
+        else
+        {
+            StopVertexColours();
+            binder.Use(material, texture);
+        }
         const int chunk = trianglesPerChunk * 3;
         for (int start = 0; start < vertices.Length; start += chunk)
         {
@@ -115,7 +125,26 @@ internal sealed class WorldDrawer
     public void Finish()
     {
         StopDistance();
+        StopVertexColours();
         binder.Reset();
+    }
+
+    private void UseVertexColours()
+    {
+        if (drawingVertexColours) return;
+        StopDistance();
+        // The binder forgets its material, so whatever draws next binds its own shader again.
+        binder.Reset();
+        BeginShaderMode(GpuCache.VertexColourShader());
+        drawingVertexColours = true;
+    }
+
+    private void StopVertexColours()
+    {
+        if (!drawingVertexColours) return;
+        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
+        drawingVertexColours = false;
     }
 
     private void StopDistance()
