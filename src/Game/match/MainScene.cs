@@ -227,10 +227,12 @@ public static class MainScene
         var name = PopupStyle.Label(rt, "Name", "", 30, PopupStyle.inkSoft, bold: true, alignment: left ? TextAnchor.middleLeft : TextAnchor.middleRight);
         name.supportRichText = false;
         Inset(name.RectTransform, textLeft, textRight, 0.52f, 0.92f);
+        // A name shrinks to fit on one line; one that still does not (twelve letters the font
+        // lacks, each drawn as several question marks) goes on to break over lines inside the card.
         name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 18;
+        name.resizeTextMinSize = 8;
         name.resizeTextMaxSize = 30;
-        name.horizontalOverflow = Wobblewords.Engine.Typography.HorizontalWrapMode.overflow;
+        name.horizontalOverflow = Wobblewords.Engine.Typography.HorizontalWrapMode.wrap;
         player.nameText = name;
 
         var score = PopupStyle.Label(rt, "Score", "0", 60, PopupStyle.ink, bold: false, alignment: left ? TextAnchor.middleLeft : TextAnchor.middleRight, font: PopupStyle.DisplayFont);

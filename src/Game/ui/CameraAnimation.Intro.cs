@@ -175,11 +175,12 @@ public partial class CameraAnimation
         var text = PopupStyle.Label(rt, "Text", "", size, Color.White, font: font);
         Stretch(text.RectTransform, Vector2.Zero);
         text.horizontalOverflow = Engine.Typography.HorizontalWrapMode.wrap;
+        // far enough down for two names of twelve letters the font lacks (several question marks each)
         text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = size * 0.5f;
+        text.resizeTextMinSize = size * 0.25f;
         text.resizeTextMaxSize = size;
         shadow.resizeTextForBestFit = true;
-        shadow.resizeTextMinSize = size * 0.5f;
+        shadow.resizeTextMinSize = size * 0.25f;
         shadow.resizeTextMaxSize = size;
         shadow.supportRichText = false;
         captionShadows.Add((text, shadow));
