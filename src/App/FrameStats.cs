@@ -33,7 +33,7 @@ public sealed class FrameStats
     private readonly int[] collectionsAtStart = new int[3];
     private int[] collectionsAtEnd = new int[3];
     private LiveCounts? atEnd;
-    private double residentAtEndMB, managedAtEndMB, peakResidentMB;
+    private ProcessMemory.Figures memoryAtEnd;
 
     public readonly bool headless;
     public readonly bool uncapped;
@@ -49,7 +49,7 @@ public sealed class FrameStats
     }
 
     /// <summary>The live counts and memory as one match gets under way.</summary>
-    public sealed record MatchSample(int Match, double Seconds, double ResidentMB, double ManagedHeapMB, LiveCounts Live);
+    public sealed record MatchSample(int Match, double Seconds, ProcessMemory.Figures Memory, LiveCounts Live);
 
     /// <summary>What the run holds at one moment.</summary>
     public sealed record LiveCounts(int Objects, int Components, int Routines, int BackgroundWork, int Textures, int GpuTextures,
@@ -99,8 +99,7 @@ public sealed class FrameStats
     /// <summary>Match <paramref name="match"/> (from 1) is under way.</summary>
     public void MatchUnderWay(int match)
     {
-        var (resident, _) = Resident();
-        matches.Add(new MatchSample(match, Math.Round(SinceProcessStart(), 2), resident, Megabytes(GC.GetTotalMemory(false)), LiveCounts.Now()));
+        matches.Add(new MatchSample(match, Math.Round(SinceProcessStart(), 2), ProcessMemory.Now(), LiveCounts.Now()));
     }
 
     /// <summary>The run is over, its world still standing: the live counts and memory now.</summary>
@@ -110,8 +109,7 @@ public sealed class FrameStats
         allBytesAtEnd = GC.GetTotalAllocatedBytes();
         collectionsAtEnd = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         atEnd = LiveCounts.Now();
-        managedAtEndMB = Megabytes(GC.GetTotalMemory(false));
-        (residentAtEndMB, peakResidentMB) = Resident();
+        memoryAtEnd = ProcessMemory.Now();
     }
 
     /// <summary>The frame time below which <paramref name="share"/> of the measured frames fall, in ms; 0 with none.</summary>
@@ -142,7 +140,7 @@ public sealed class FrameStats
             $"stats: {frames} frames ({measured} after the first second): median {Percentile(0.5):0.00} ms, p90 {Percentile(0.9):0.00} ms, " +
             $"p99 {Percentile(0.99):0.00} ms, worst {worstMs:0.00} ms; {PerFrame(threadBytesAtWarmUp, threadBytesAtEnd) / 1024:0.0} KB allocated a frame " +
             $"({PerFrame(allBytesAtWarmUp, allBytesAtEnd) / 1024:0.0} KB on all threads); collections {c[0]} / {c[1]} / {c[2]} (gen 0 / 1 / 2); " +
-            $"peak resident {peakResidentMB:0} MB (managed heap {managedAtEndMB:0} MB at exit); first frame {(firstFrameSeconds ?? 0):0.000} s after start; " +
+            $"peak resident {memoryAtEnd.PeakResidentMB:0} MB (managed heap {memoryAtEnd.ManagedHeapMB:0} MB at exit); first frame {(firstFrameSeconds ?? 0):0.000} s after start; " +
             $"live: {live.Objects} objects, {live.Components} components, {live.Routines} routines, {live.BackgroundWork} background work, " +
             $"{live.Textures} textures ({live.GpuTextures} on the GPU), {live.Meshes} meshes, {live.Sounds} sounds ({live.LoadedSounds} loaded), {live.Threads} threads");
     }
@@ -177,9 +175,9 @@ public sealed class FrameStats
             w.WriteNumber("gen1", c[1]);
             w.WriteNumber("gen2", c[2]);
             w.WriteEndObject();
-            w.WriteNumber("peakResidentMB", peakResidentMB);
-            w.WriteNumber("residentAtExitMB", residentAtEndMB);
-            w.WriteNumber("managedHeapAtExitMB", managedAtEndMB);
+            w.WriteNumber("peakResidentMB", memoryAtEnd.PeakResidentMB);
+            w.WritePropertyName("memoryAtExit");
+            WriteMemory(w, memoryAtEnd);
             w.WriteNumber("firstFrameSeconds", Math.Round(firstFrameSeconds ?? 0, 3));
             w.WritePropertyName("live");
             WriteLive(w, live);
@@ -189,8 +187,8 @@ public sealed class FrameStats
                 w.WriteStartObject();
                 w.WriteNumber("match", m.Match);
                 w.WriteNumber("seconds", m.Seconds);
-                w.WriteNumber("residentMB", m.ResidentMB);
-                w.WriteNumber("managedHeapMB", m.ManagedHeapMB);
+                w.WritePropertyName("memory");
+                WriteMemory(w, m.Memory);
                 w.WritePropertyName("live");
                 WriteLive(w, m.Live);
                 w.WriteEndObject();
@@ -217,15 +215,18 @@ public sealed class FrameStats
         w.WriteEndObject();
     }
 
-    private static double Round(double ms) => Math.Round(ms, 2);
-
-    private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
-
-    private static (double now, double peak) Resident()
+    private static void WriteMemory(Utf8JsonWriter w, ProcessMemory.Figures m)
     {
-        using var self = Process.GetCurrentProcess();
-        return (Megabytes(self.WorkingSet64), Megabytes(self.PeakWorkingSet64));
+        w.WriteStartObject();
+        w.WriteNumber("residentMB", m.ResidentMB);
+        w.WriteNumber("peakResidentMB", m.PeakResidentMB);
+        w.WriteNumber("managedHeapMB", m.ManagedHeapMB);
+        w.WriteNumber("managedCommittedMB", m.ManagedCommittedMB);
+        w.WriteNumber("nativeHeapMB", m.NativeHeapMB);
+        w.WriteEndObject();
     }
+
+    private static double Round(double ms) => Math.Round(ms, 2);
 
     private static double SinceProcessStart()
     {

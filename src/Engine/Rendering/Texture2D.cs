@@ -30,6 +30,29 @@ public class Texture2D : Texture
         pixels = new Color32[this.width * this.height];
     }
 
+    /// <summary>
+    /// A texture that keeps <paramref name="pixels"/> itself (bottom row first) instead of a copy:
+    /// for pixels made once and never changed, held elsewhere as well. Writes through the texture
+    /// change the array.
+    /// </summary>
+    public static Texture2D Adopting(int width, int height, Color32[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width < 1 || height < 1 || pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels do not make a {width} × {height} texture", nameof(pixels));
+        var texture = new Texture2D(width, height, pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private Texture2D(int width, int height, Color32[] pixels)
+    {
+        this.width = width;
+        this.height = height;
+        format = TextureFormat.rgba32;
+        this.pixels = pixels;
+    }
+
     public override int Width => width;
     public override int Height => height;
 

@@ -19,11 +19,13 @@ public static partial class PraiseArt
             this.pixels = pixels;
         }
 
+        /// <summary>A texture of the picture that shares its pixels: the pictures are kept, and a second copy of each would be ten megabytes more.</summary>
         public Texture2D ToTexture(string name)
         {
-            var texture = new Texture2D(width, height) { name = name, FilterMode = FilterMode.bilinear, WrapMode = TextureWrapMode.clamp };
-            texture.SetPixels32(pixels);
-            texture.Apply();
+            var texture = Texture2D.Adopting(width, height, pixels);
+            texture.name = name;
+            texture.FilterMode = FilterMode.bilinear;
+            texture.WrapMode = TextureWrapMode.clamp;
             return texture;
         }
 
@@ -128,26 +130,53 @@ public static partial class PraiseArt
         return g;
     }
 
-    /// <summary>Averages blocks of factor × factor linear colours into a picture (rows flipped to bottom-up).</summary>
-    internal static Picture Shrink(Vector4[] hi, int width, int height, int factor)
+    /// <summary>
+    /// Averages blocks of factor × factor linear colours into a picture (rows flipped to bottom-up),
+    /// a band of factor rows at a time as they are drawn: the drawing at full size, 16 bytes a pixel
+    /// and up to 24 MB for a picture, is never held whole.
+    /// </summary>
+    internal sealed class Shrinker
     {
-        int w = width / factor, h = height / factor;
-        var pixels = new Color32[w * h];
-        float inv = 1f / (factor * factor);
-        for (int y = 0; y < h; y++)
+        private readonly int width, factor, w, h;
+        private readonly Vector4[] band;
+        private readonly Color32[] pixels;
+        private readonly float inv;
+
+        public Shrinker(int width, int height, int factor)
+        {
+            this.width = width;
+            this.factor = factor;
+            w = width / factor;
+            h = height / factor;
+            band = new Vector4[width * factor];
+            pixels = new Color32[w * h];
+            inv = 1f / (factor * factor);
+        }
+
+        /// <summary>Row <paramref name="y"/> of the full-size drawing, to be filled before <see cref="RowDone"/>.</summary>
+        public Span<Vector4> Row(int y) => band.AsSpan(y % factor * width, width);
+
+        /// <summary>Row <paramref name="y"/> is drawn; the last of a band averages the band into a row of the picture.</summary>
+        public void RowDone(int y)
+        {
+            if ((y + 1) % factor != 0) return;
+            int oy = y / factor;
+            if (oy >= h) return;
             for (int x = 0; x < w; x++)
             {
                 Vector4 sum = Vector4.Zero;
                 for (int j = 0; j < factor; j++)
                     for (int i = 0; i < factor; i++)
-                        sum += hi[(y * factor + j) * width + x * factor + i];
+                        sum += band[j * width + x * factor + i];
                 sum *= inv;
                 // Premultiplied while averaging, so edges never pick up a dark fringe.
                 float a = sum.W;
                 var c = a > 1e-5f ? new Vector3(sum.X, sum.Y, sum.Z) / a : Vector3.Zero;
-                pixels[(h - 1 - y) * w + x] = new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(a));
+                pixels[(h - 1 - oy) * w + x] = new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(a));
             }
-        return new Picture(w, h, pixels);
+        }
+
+        public Picture Picture => new(w, h, pixels);
     }
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255);

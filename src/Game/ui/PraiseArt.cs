@@ -173,8 +173,10 @@ public static partial class PraiseArt
         float rim = 0.028f * hiEm, glossIn = 0.05f * hiEm;
         var outlineColour = look.outline;
         var edgeColour = Shade(look.outline, 0.62f);
-        var hi = new Vector4[width * height];
+        var shrinker = new Shrinker(width, height, factor);
         for (int y = 0; y < height; y++)
+        {
+            var row = shrinker.Row(y);
             for (int x = 0; x < width; x++)
             {
                 int i = y * width + x;
@@ -203,9 +205,11 @@ public static partial class PraiseArt
                     fill = Mix(fill, Color.White, 0.5f * gloss);
                     colour = Over(Premul(fill, 1), colour);
                 }
-                hi[i] = colour;
+                row[x] = colour;
             }
-        return Shrink(hi, width, height, factor);
+            shrinker.RowDone(y);
+        }
+        return shrinker.Picture;
     }
 
     /// <summary>
@@ -246,8 +250,10 @@ public static partial class PraiseArt
         var ink = PopupStyle.ink;
         var top = PopupStyle.card;
         var bottom = H(0xFFEBCC);
-        var hi = new Vector4[width * height];
+        var shrinker = new Shrinker(width, height, factor);
         for (int y = 0; y < height; y++)
+        {
+            var row = shrinker.Row(y);
             for (int x = 0; x < width; x++)
             {
                 float d = RoundedBox(new Vector2(x + 0.5f, y + 0.5f) - centre, halfW, halfH, radius);
@@ -263,9 +269,11 @@ public static partial class PraiseArt
                     fill = Mix(fill, Color.White, 0.6f * Smooth(-10 * factor, -3 * factor, d) * Smooth(0.3f, 0.05f, t));
                     colour = Over(Premul(fill, 1), colour);
                 }
-                hi[y * width + x] = colour;
+                row[x] = colour;
             }
-        return Shrink(hi, width, height, factor);
+            shrinker.RowDone(y);
+        }
+        return shrinker.Picture;
     }
 
     private static float RoundedBox(Vector2 p, float halfW, float halfH, float radius)

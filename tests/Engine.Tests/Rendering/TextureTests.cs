@@ -222,4 +222,20 @@ public sealed class TextureTests : IDisposable
         host.Step();
         Assert.True(texture.IsDestroyed);
     }
+
+    [Fact]
+    public void An_adopting_texture_keeps_the_array_it_was_given_and_refuses_one_of_the_wrong_size()
+    {
+        var pixels = new Color32[6];
+        pixels[4] = new Color32(1, 2, 3, 4);
+        var texture = Texture2D.Adopting(3, 2, pixels);
+        Assert.Same(pixels, texture.Pixels);
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        Assert.Equal(new Color32(1, 2, 3, 4), texture.GetPixel32(1, 1));
+        // counted as changed, so the backend uploads it
+        Assert.True(texture.Version > 0);
+
+        Assert.Throws<ArgumentException>(() => Texture2D.Adopting(4, 2, pixels));
+        Assert.Throws<ArgumentException>(() => Texture2D.Adopting(0, 6, new Color32[0]));
+    }
 }
