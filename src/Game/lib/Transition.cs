@@ -212,7 +212,9 @@ public static class Transition
 
     private static Material? DrawingMaterial => EngineObject.Exists(image) && image!.material != null ? image.material : material;
 
-    private static Vector2 SpotlightShift(Type type) => type == Type.spotlight ? spotlightUvPosition : Vector2.Zero;
+    // A spotlight never placed shines on the middle of the window.
+    private static Vector2 SpotlightShift(Type type) =>
+        type != Type.spotlight ? Vector2.Zero : spotlightUvPosition == Vector2.Zero ? new Vector2(0.25f, 0.25f) : spotlightUvPosition;
 
     /// <summary>A type can run with an overlay when it has a look asset and the material exists.</summary>
     private static bool CanDraw(Type type)

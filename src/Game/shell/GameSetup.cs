@@ -12,7 +12,7 @@ public static class GameSetup
         Add(StartScene.sceneName, StartScene.Build);
         Add(UI.SearchingDemo.searchingScene, UI.SearchingDemo.BuildSearching);
         Add(UI.SearchingDemo.opponentScene, UI.SearchingDemo.BuildOpponent);
-        Add(TransitionDemo.sceneName, TransitionDemo.Build);
+        foreach (var (name, build) in TransitionDemo.Scenes()) Add(name, build);
         Add(UI.PopupsScene.sceneName, UI.PopupsScene.Build);
         Add(Cast.CharacterGallery.sceneName, Cast.CharacterGallery.Build);
         Add(UI.CameraDemoScene.introSceneName, UI.CameraDemoScene.BuildIntro);

@@ -156,9 +156,8 @@ public sealed class TransitionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Transition.Type.smoke)]
-    [InlineData(Transition.Type.spotlight)]
-    [InlineData(Transition.Type.cogRollLeft)]
+    [InlineData((Transition.Type)99)]
+    [InlineData((Transition.Type)(-1))]
     public void ATypeWithoutALookRunsAsACutAndSaysSoOnce(Transition.Type type)
     {
         host.Frame(() => Transition.ToAction(Mark("first"), type));

@@ -4,8 +4,9 @@ using Brix;
 namespace Wobblewords.Assets.Transitions;
 
 /// <summary>
-/// The transition looks the game ships: curtains (the default), diamond, blink, two wipes and two
-/// shutters. Every other type has no look and runs as a cut.
+/// The transition looks the game ships: curtains (the default), diamond, blink, two wipes, two
+/// shutters, spotlight, two sweeps of squares, three cogs, smoke, hair, bricks and a big blur.
+/// A type without a look (only the cut) runs as a cut.
 /// </summary>
 public static class TransitionLooks
 {
@@ -19,6 +20,16 @@ public static class TransitionLooks
         Transition.Type.wipeRight,
         Transition.Type.shuttersHorizontal,
         Transition.Type.shuttersVertical,
+        Transition.Type.spotlight,
+        Transition.Type.squaresLeft,
+        Transition.Type.squaresRight,
+        Transition.Type.cogZoom,
+        Transition.Type.cogRollRight,
+        Transition.Type.cogRollLeft,
+        Transition.Type.smoke,
+        Transition.Type.hair,
+        Transition.Type.bricks,
+        Transition.Type.bigBlur,
     };
 
     /// <summary>Fresh assets for every type in <see cref="types"/>, patterns included.</summary>
@@ -41,8 +52,43 @@ public static class TransitionLooks
             Half(0.5f, Co.Ease.InOut, 0, 1, 0.04f), Half(0.5f, Co.Ease.InOut, 1, 0, 0.04f)),
         Transition.Type.shuttersVertical => Look(type, TransitionPatterns.ShuttersVertical(),
             Half(0.5f, Co.Ease.InOut, 0, 1, 0.04f), Half(0.5f, Co.Ease.InOut, 1, 0, 0.04f)),
+        // Half scale, so the spot can be moved (Transition.spotlightWorldPosition); it opens from the spot.
+        Transition.Type.spotlight => Scaled(Look(type, TransitionPatterns.Spotlight(),
+            Half(0.6f, Co.Ease.InOut, 0, 1, 0.01f), Half(0.5f, Co.Ease.Out, 1, 0, 0.01f)), 0.5f),
+        // Squares and the cog grow by area: an even ease, or the first half of the time shows almost nothing.
+        Transition.Type.squaresLeft => Sweep(type, TransitionPatterns.SquaresLeft(), 0.55f, 0.01f, Co.Ease.InOut),
+        Transition.Type.squaresRight => Sweep(type, TransitionPatterns.SquaresRight(), 0.55f, 0.01f, Co.Ease.InOut),
+        Transition.Type.cogZoom => Look(type, TransitionPatterns.CogZoom(),
+            Half(0.55f, Co.Ease.InOut, 0, 1, 0.008f), Half(0.5f, Co.Ease.InOut, 1, 0, 0.008f)),
+        Transition.Type.cogRollRight => Sweep(type, TransitionPatterns.CogRollRight(), 0.5f, 0.008f, Co.Ease.In),
+        Transition.Type.cogRollLeft => Sweep(type, TransitionPatterns.CogRollLeft(), 0.5f, 0.008f, Co.Ease.In),
+        // Smoke and the blur are slow and soft; smoke clears the way it came, downwards.
+        Transition.Type.smoke => Look(type, TransitionPatterns.Smoke(),
+            Half(0.7f, Co.Ease.InOut, 0, 1, 0.07f), Half(0.7f, Co.Ease.InOut, 1, 0, 0.07f)),
+        Transition.Type.hair => Look(type, TransitionPatterns.Hair(),
+            Half(0.55f, Co.Ease.In, 0, 1, 0.02f), Half(0.55f, Co.Ease.Out, 1, 0, 0.02f)),
+        Transition.Type.bricks => Look(type, TransitionPatterns.Bricks(),
+            Half(0.6f, Co.Ease.Linear, 0, 1, 0.006f), Half(0.5f, Co.Ease.Linear, 1, 0, 0.006f)),
+        Transition.Type.bigBlur => Look(type, TransitionPatterns.BigBlur(),
+            Half(0.6f, Co.Ease.InOut, 0, 1, 0.3f), Half(0.6f, Co.Ease.InOut, 1, 0, 0.3f)),
         _ => null,
     };
+
+    private static TransitionSettings Scaled(TransitionSettings look, float scale)
+    {
+        look.animationIn.scale = look.animationOut.scale = new Vector2(scale, scale);
+        return look;
+    }
+
+    // A sweep across the window that carries on the way it came as it opens, like the wipes.
+    private static TransitionSettings Sweep(Transition.Type type, Wobblewords.Engine.Rendering.Texture2D pattern, float duration, float blur, Co.Ease closing)
+    {
+        var opening = closing == Co.Ease.In ? Co.Ease.Out : closing;
+        var look = Look(type, pattern, Half(duration, closing, 0, 1, blur), Half(duration, opening, 1, 0, blur));
+        look.animationOut.scale = new Vector2(-1, 1);
+        look.animationOut.offset = new Vector2(1, 0);
+        return look;
+    }
 
     // The opening half mirrors the pattern across the window so the sweep carries on the way it
     // came instead of turning back.
