@@ -59,7 +59,7 @@ public partial class GameController
 
         currentPlayer.score -= hintCost;
         Shell.MatchInvariants.HintBought(currentPlayer.playerName, hintCost);
-        record.HintBought(currentPlayer.playerName, hintCost);
+        record.HintBought(round, currentPlayer.playerName, hintCost);
         currentPlayer.visibleScore = currentPlayer.score;
         if (currentPlayer.scoreText != null) currentPlayer.scoreText.text = currentPlayer.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -12,10 +12,11 @@ public partial class GameController
     /// <summary>Whether <paramref name="player"/> is played by a person (both sides are at one machine).</summary>
     public bool IsHumanSide(Player player) => player == player1 || gameType == GameType.localMultiplayer;
 
-    /// <summary>Round 1 starts a fresh record; round 2 carries on with round 1's.</summary>
+    /// <summary>Round 1 starts a fresh record; round 2 carries on with round 1's (forgetting a round 2 begun before and started again).</summary>
     private void BeginRecord()
     {
         if (round != 2) record = new MatchRecord();
+        else record.DropRound(2);
         NoteSides();
     }
 

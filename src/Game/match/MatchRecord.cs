@@ -30,7 +30,8 @@ public sealed class MatchRecord
     }
 
     private readonly List<TurnRecord> turns = new();
-    private readonly int[] hintPoints = new int[2];
+    // Every hint paid, with its round, so a round played again drops its own.
+    private readonly List<(int round, GameController.PlayerName side, int cost)> hints = new();
     private readonly int[] pendingHints = new int[2];
 
     /// <summary>The scored words in the order they were played.</summary>
@@ -47,11 +48,19 @@ public sealed class MatchRecord
 
     public void Add(TurnRecord turn) => turns.Add(turn);
 
-    /// <summary>A hint letter cost <paramref name="side"/> <paramref name="cost"/> points; it goes with that side's next scored word.</summary>
-    public void HintBought(GameController.PlayerName side, int cost)
+    /// <summary>A hint letter cost <paramref name="side"/> <paramref name="cost"/> points in <paramref name="round"/>; it goes with that side's next scored word.</summary>
+    public void HintBought(int round, GameController.PlayerName side, int cost)
     {
-        hintPoints[(int)side] += cost;
+        hints.Add((round, side, cost));
         pendingHints[(int)side]++;
+    }
+
+    /// <summary>Forgets <paramref name="round"/>'s words and hints, for a round that starts again from its beginning.</summary>
+    public void DropRound(int round)
+    {
+        turns.RemoveAll(t => t.Round == round);
+        hints.RemoveAll(h => h.round == round);
+        Array.Clear(pendingHints);
     }
 
     /// <summary>The hints <paramref name="side"/> bought since its last scored word, counted from nothing again.</summary>
@@ -63,11 +72,11 @@ public sealed class MatchRecord
     }
 
     /// <summary>Everything <paramref name="side"/> paid for hints this match, with or without a word after.</summary>
-    public int HintPoints(GameController.PlayerName side) => hintPoints[(int)side];
+    public int HintPoints(GameController.PlayerName side) => hints.Where(h => h.side == side).Sum(h => h.cost);
 
     /// <summary>What the record says <paramref name="side"/> has: its words' points less its hints.</summary>
     public int Total(GameController.PlayerName side) =>
-        turns.Where(t => t.Side == side).Sum(t => t.Points) - hintPoints[(int)side];
+        turns.Where(t => t.Side == side).Sum(t => t.Points) - HintPoints(side);
 
     /// <summary>The turns of <paramref name="round"/>, in order.</summary>
     public IEnumerable<TurnRecord> Round(int round) => turns.Where(t => t.Round == round);

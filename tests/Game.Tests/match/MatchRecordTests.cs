@@ -2,7 +2,7 @@ using Wobblewords.Match;
 
 namespace Wobblewords.GameTests.Match;
 
-/// <summary>Which match the record holds: round 1 starts it afresh, round 2 goes on with it, the reset leaves none behind.</summary>
+/// <summary>Which match the record holds: round 1 starts it afresh, round 2 goes on with round 1's, the reset leaves none behind.</summary>
 [Collection("Game")]
 public sealed class MatchRecordTests
 {
@@ -10,14 +10,17 @@ public sealed class MatchRecordTests
     {
         var record = new MatchRecord();
         record.Add(new(1, GameController.PlayerName.two, "Sam", Color.White, "DOG", 12, 0, null, false, null, 0));
-        record.HintBought(GameController.PlayerName.one, 5);
+        record.HintBought(1, GameController.PlayerName.one, 5);
+        // a round 2 begun and then started again (the developer keys reload the round)
+        record.Add(new(2, GameController.PlayerName.one, "Pat", Color.White, "CAT", 9, 1, null, true, "CATS", 20));
+        record.HintBought(2, GameController.PlayerName.one, 5);
         return record;
     }
 
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
-    public void RoundOneStartsAFreshRecordAndRoundTwoGoesOnWithIt(int round, bool kept)
+    public void RoundOneStartsAFreshRecordAndRoundTwoGoesOnWithRoundOnes(int round, bool kept)
     {
         var earlier = Earlier();
         using var f = new MatchFixture(beforeBuild: () =>
@@ -27,7 +30,7 @@ public sealed class MatchRecordTests
             GameController.record = earlier;
         });
         Assert.Equal(kept, ReferenceEquals(earlier, GameController.record));
-        Assert.Equal(kept ? 1 : 0, GameController.record.Turns.Count);
+        Assert.Equal(kept ? ["DOG"] : [], GameController.record.Turns.Select(t => t.Word));
         Assert.Equal(kept ? 5 : 0, GameController.record.HintPoints(GameController.PlayerName.one));
     }
 

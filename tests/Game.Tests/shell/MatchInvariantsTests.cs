@@ -85,13 +85,13 @@ public sealed class MatchInvariantsTests
         static MatchRecord.TurnRecord Turn(GameController.PlayerName side, int points) =>
             new(1, side, "P", Color.White, "CAT", points, 0, null, false, null, 0);
         record.Add(Turn(GameController.PlayerName.one, 12));
-        record.HintBought(GameController.PlayerName.one, 5);
+        record.HintBought(1, GameController.PlayerName.one, 5);
         record.Add(Turn(GameController.PlayerName.two, 7));
         c.player1.score = 7;
         c.player2.score = 7;
         Assert.Empty(MatchInvariants.CheckRecord(c));
         // a hint paid with no word after it still counts against the side
-        record.HintBought(GameController.PlayerName.two, 5);
+        record.HintBought(1, GameController.PlayerName.two, 5);
         Assert.Equal(["record: player two has 7 but its recorded words less its hints make 2"], MatchInvariants.CheckRecord(c));
     }
 

@@ -56,8 +56,8 @@ public sealed class MatchReviewTests : IDisposable
         // no built-in word on the board at all: nothing better was there
         record.Add(Turn(2, one, "ZAX", 30));
         record.Add(Turn(2, two, "SEA", 9));
-        record.HintBought(one, 5);
-        record.HintBought(one, 5);
+        record.HintBought(1, one, 5);
+        record.HintBought(1, one, 5);
         record.final = (96, 21);
         return record;
     }

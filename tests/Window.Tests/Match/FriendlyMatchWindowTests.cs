@@ -89,7 +89,7 @@ public sealed class FriendlyMatchWindowTests : IDisposable
         record.Add(new(1, two, "Sam", c.player2.colour, "DOG", 12, 1, "Shuffle", true, "GOLDEN", 54));
         record.Add(new(2, two, "Sam", c.player2.colour, "TEA", 9, 0, null, true, "THEATRE", 63));
         record.Add(new(2, one, "Pat", c.player1.colour, "ZIP", 45, 0, null, true, "ZIP", 45));
-        record.HintBought(two, 5);
+        record.HintBought(1, two, 5);
         record.final = (record.Total(one), record.Total(two));
         return record;
     }

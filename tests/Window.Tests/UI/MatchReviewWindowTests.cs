@@ -75,8 +75,8 @@ public sealed class MatchReviewWindowTests : IDisposable
         record.Add(new(2, one, "Bartholomew", me, "TREES", 35, 0, null, true, "STREET", 54));
         record.Add(new(2, two, "Ines", them, "AHOY", 28, 0, null, false, null, 0));
         record.Add(new(2, one, "Bartholomew", me, "ZIP", 45, 0, "Extra turn", true, null, 0));
-        record.HintBought(one, 5);
-        record.HintBought(one, 5);
+        record.HintBought(1, one, 5);
+        record.HintBought(1, one, 5);
         record.final = (record.Total(one), record.Total(two));
         return record;
     }
