@@ -33,6 +33,11 @@ internal sealed class AllocationTypes : EventListener
         lock (bytes) bytes[name] = bytes.GetValueOrDefault(name) + amount;
     }
 
+    public void Clear()
+    {
+        lock (bytes) bytes.Clear();
+    }
+
     public void Print(int frames)
     {
         lock (bytes)

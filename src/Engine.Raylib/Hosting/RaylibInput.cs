@@ -21,23 +21,29 @@ public sealed class RaylibInput
         KeyCode.backspace, KeyCode.delete, KeyCode.left, KeyCode.right, KeyCode.up, KeyCode.down,
     };
 
+    // The keys in a plain array, so reading them each frame enumerates no dictionary.
+    private static readonly (KeyCode code, KeyboardKey key, bool repeats)[] keyList =
+        keys.Select(p => (p.Key, p.Value, repeatingKeys.Contains(p.Key))).ToArray();
+
     private string? clipboard;
     private bool focused;
     private bool clipboardRead;
+    // One frame, filled afresh each time: the frame loop only reads the input of the frame it runs.
+    private readonly InputFrame frame = new();
 
+    /// <summary>This frame's input, in the same object each time (it holds only this frame's).</summary>
     public InputFrame Read(int screenHeight)
     {
-        var frame = new InputFrame
-        {
-            pointer = RaylibConvert.FlipY(GetMousePosition(), screenHeight),
-            pointerDown = IsMouseButtonDown(MouseButton.Left),
-            scroll = GetMouseWheelMoveV(),
-            typed = ReadTyped(),
-        };
-        foreach (var (code, key) in keys)
+        frame.pointer = RaylibConvert.FlipY(GetMousePosition(), screenHeight);
+        frame.pointerDown = IsMouseButtonDown(MouseButton.Left);
+        frame.scroll = GetMouseWheelMoveV();
+        frame.typed = ReadTyped();
+        frame.keysDown.Clear();
+        frame.keysPressed.Clear();
+        foreach (var (code, key, repeats) in keyList)
         {
             if (IsKeyDown(key)) frame.keysDown.Add(code);
-            if (IsKeyPressed(key) || (repeatingKeys.Contains(code) && IsKeyPressedRepeat(key))) frame.keysPressed.Add(code);
+            if (IsKeyPressed(key) || (repeats && IsKeyPressedRepeat(key))) frame.keysPressed.Add(code);
         }
         frame.clipboard = ReadClipboard(frame);
         return frame;

@@ -122,8 +122,26 @@ public sealed class GameObject : EngineObject
         return component != null;
     }
 
-    public T[] GetComponents<T>() where T : class =>
-        components.Where(c => !c.destroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        // counted first, so the answer is the only allocation (none when there is nothing)
+        int count = 0;
+        foreach (var c in components)
+            if (!c.destroyed && c is T) count++;
+        if (count == 0) return Array.Empty<T>();
+        var found = new T[count];
+        int i = 0;
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) found[i++] = t;
+        return found;
+    }
+
+    /// <summary>Adds this object's components of type T to <paramref name="into"/>, allocating nothing.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) into.Add(t);
+    }
 
     /// <summary>The first component of type T on this object or a descendant, depth first, parent before children.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -139,6 +157,28 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of type T here and below, depth first, parent before children.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         Hierarchy.DepthFirst(this, includeInactive).SelectMany(g => g.GetComponents<T>()).ToArray();
+
+    /// <summary>
+    /// Adds what <see cref="GetComponentsInChildren{T}(bool)"/> gives to <paramref name="into"/>, in the
+    /// same order, allocating nothing: for code that asks every frame.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (destroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        AddInChildren(Transform, into, includeInactive);
+    }
+
+    private static void AddInChildren<T>(Transform t, List<T> into, bool includeInactive) where T : class
+    {
+        t.GameObject.GetComponents(into);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.destroyed || (!includeInactive && !child.ActiveSelf)) continue;
+            AddInChildren(children[i], into, includeInactive);
+        }
+    }
 
     public T? GetComponentInParent<T>() where T : class
     {

@@ -17,10 +17,14 @@ public static class Runtime
 {
     private static float fixedAccumulator;
     private static readonly List<Action> endOfFrameWork = new();
-    private static readonly List<Action> fixedStepHandlers = new();
+    // Copied on add, so a handler that adds another runs over the array it started with, and a
+    // fixed step copies nothing.
+    private static Action[] fixedStepHandlers = Array.Empty<Action>();
+    // The input of a frame the host gives none for: cleared and used again, so a frame allocates no input.
+    private static readonly InputFrame noInput = new();
 
     /// <summary>Adds work to run after the physics of each fixed step (the physics world steps here).</summary>
-    public static void AddFixedStepHandler(Action handler) => fixedStepHandlers.Add(handler);
+    public static void AddFixedStepHandler(Action handler) => fixedStepHandlers = [.. fixedStepHandlers, handler];
 
     /// <summary>Queues work for the end of this frame, after routines and before removals.</summary>
     public static void AtEndOfFrame(Action work) => endOfFrameWork.Add(work);
@@ -31,7 +35,7 @@ public static class Runtime
     public static void Step(float deltaTime, InputFrame? input = null, Action? duringUpdate = null, Action? draw = null)
     {
         Time.BeginFrame(deltaTime);
-        Input.BeginFrame(input ?? new InputFrame());
+        Input.BeginFrame(input ?? NoInput());
 
         RunFixedSteps();
         RunStarts();
@@ -44,6 +48,19 @@ public static class Runtime
         RunEndOfFrameWork();
         World.FlushDestroyed();
         SceneManager.ApplyPending();
+    }
+
+    private static InputFrame NoInput()
+    {
+        // a filter (the player bot) may have written into it last frame
+        noInput.pointer = default;
+        noInput.pointerDown = false;
+        noInput.scroll = default;
+        noInput.typed = "";
+        noInput.keysDown.Clear();
+        noInput.keysPressed.Clear();
+        noInput.clipboard = null;
+        return noInput;
     }
 
     private static void RunFixedSteps()
@@ -66,7 +83,7 @@ public static class Runtime
                 fixedAccumulator -= step;
                 steps++;
                 ForEachActive(static c => c.FixedUpdate(), "FixedUpdate");
-                foreach (var handler in fixedStepHandlers.ToArray()) Safely(handler, "fixed step");
+                foreach (var handler in fixedStepHandlers) Safely(handler, "fixed step");
                 World.scheduler.ResumeFixedStep();
             }
         }
@@ -215,6 +232,6 @@ public static class Runtime
         BackgroundWork.Reset();
         fixedAccumulator = 0;
         endOfFrameWork.Clear();
-        fixedStepHandlers.Clear();
+        fixedStepHandlers = Array.Empty<Action>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Timing;
 
 namespace Wobblewords.Engine.Coroutines;
 
@@ -10,6 +11,25 @@ public sealed class Coroutine
     internal readonly Stack<IEnumerator> stack = new();
     internal Func<bool>? resumeWhen;
     internal int waitingSinceFrame;
+    // A wait for seconds or for another routine, kept here rather than in a closure made at every wait.
+    internal bool waitingForSeconds;
+    internal bool waitRealtime;
+    internal float waitStart;
+    internal float waitSeconds;
+    internal Coroutine? waitFor;
+
+    /// <summary>True when the wait this routine is in (if any) is over.</summary>
+    internal bool WaitOver() =>
+        waitingForSeconds ? (waitRealtime ? Time.UnscaledTimeSinceStart : Time.TimeSinceStart) - waitStart >= waitSeconds
+        : waitFor != null ? waitFor.Done
+        : resumeWhen == null || resumeWhen();
+
+    internal void EndWait()
+    {
+        waitingForSeconds = false;
+        waitFor = null;
+        resumeWhen = null;
+    }
 
     internal Coroutine(Component owner, IEnumerator routine)
     {

@@ -64,12 +64,12 @@ internal sealed class CoroutineScheduler
                 list.Add(c);
                 continue;
             }
-            if (c.resumeWhen != null)
+            if (c.resumeWhen != null || c.waitingForSeconds || c.waitFor != null)
             {
                 bool ready;
                 try
                 {
-                    ready = c.resumeWhen();
+                    ready = c.WaitOver();
                 }
                 catch (Exception e)
                 {
@@ -82,7 +82,7 @@ internal sealed class CoroutineScheduler
                     list.Add(c);
                     continue;
                 }
-                c.resumeWhen = null;
+                c.EndWait();
             }
             Advance(c);
         }
@@ -134,15 +134,15 @@ internal sealed class CoroutineScheduler
                     return;
                 case WaitForSeconds w:
                     {
-                        float start = w.realtime ? Time.UnscaledTimeSinceStart : Time.TimeSinceStart;
-                        float seconds = w.seconds;
-                        bool realtime = w.realtime;
-                        c.resumeWhen = () => (realtime ? Time.UnscaledTimeSinceStart : Time.TimeSinceStart) - start >= seconds;
+                        c.waitStart = w.realtime ? Time.UnscaledTimeSinceStart : Time.TimeSinceStart;
+                        c.waitSeconds = w.seconds;
+                        c.waitRealtime = w.realtime;
+                        c.waitingForSeconds = true;
                         WaitNextFrame(c);
                         return;
                     }
                 case Coroutine other:
-                    c.resumeWhen = () => other.Done;
+                    c.waitFor = other;
                     WaitNextFrame(c);
                     return;
                 case Func<bool> condition:

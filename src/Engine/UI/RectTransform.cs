@@ -258,9 +258,16 @@ public class RectTransform : Transform
     {
         get
         {
-            var c = WorldCorners;
-            float x0 = c.Min(p => p.X), y0 = c.Min(p => p.Y), x1 = c.Max(p => p.X), y1 = c.Max(p => p.Y);
-            return Rect.MinMaxRect(x0, y0, x1, y1);
+            // as WorldCorners, without the array: asked for every frame by masks and hit tests
+            var r = Rect;
+            var m = LocalToWorldMatrix;
+            var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+            var b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+            var c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+            var d = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+            return Rect.MinMaxRect(
+                MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
         }
     }
 

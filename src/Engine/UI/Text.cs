@@ -31,6 +31,10 @@ public class Text : Graphic
 
     private TextLayout? cached;
     private Key cachedKey;
+    // The preferred size for the settings of preferredKey: layouts that ask for it every frame lay nothing out again.
+    private Vector2 preferred;
+    private Key preferredKey;
+    private bool hasPreferred;
 
     private readonly record struct Key(
         string Text, Font? Font, float Size, FontStyle Style, TextAnchor Alignment, bool Rich, bool BestFit,
@@ -61,8 +65,7 @@ public class Text : Graphic
         get
         {
             var box = RectTransform.Rect.Size;
-            var key = new Key(text ?? "", font, fontSize, fontStyle, alignment, supportRichText, resizeTextForBestFit,
-                resizeTextMinSize, resizeTextMaxSize, horizontalOverflow, verticalOverflow, lineSpacing, characterSpacing, box);
+            var key = KeyFor(box);
             if (cached == null || !key.Equals(cachedKey))
             {
                 cached = TextGenerator.Generate(text, Settings(box, resizeTextForBestFit, horizontalOverflow, verticalOverflow));
@@ -72,14 +75,36 @@ public class Text : Graphic
         }
     }
 
+    private Key KeyFor(Vector2 box) => new(text ?? "", font, fontSize, fontStyle, alignment, supportRichText, resizeTextForBestFit,
+        resizeTextMinSize, resizeTextMaxSize, horizontalOverflow, verticalOverflow, lineSpacing, characterSpacing, box);
+
     /// <summary>Lays the text out again now, after changes made through other references.</summary>
-    public void ForceMeshUpdate() => cached = null;
+    public void ForceMeshUpdate()
+    {
+        cached = null;
+        hasPreferred = false;
+    }
 
     /// <summary>The width the text needs on one line per line break, at its font size.</summary>
-    public float PreferredWidth => GetPreferredValues(text).X;
+    public float PreferredWidth => Preferred.X;
 
     /// <summary>The height the text needs at its font size, wrapped to the rectangle's width when it wraps.</summary>
-    public float PreferredHeight => GetPreferredValues(text).Y;
+    public float PreferredHeight => Preferred.Y;
+
+    private Vector2 Preferred
+    {
+        get
+        {
+            var key = KeyFor(RectTransform.Rect.Size);
+            if (!hasPreferred || !key.Equals(preferredKey))
+            {
+                preferred = GetPreferredValues(text);
+                preferredKey = key;
+                hasPreferred = true;
+            }
+            return preferred;
+        }
+    }
 
     /// <summary>The size <paramref name="value"/> would need in this text's settings: unwrapped width, wrapped height.</summary>
     public Vector2 GetPreferredValues(string? value)

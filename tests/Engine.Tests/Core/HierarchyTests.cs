@@ -31,6 +31,39 @@ public sealed class HierarchyTests : IDisposable
         Assert.Equal(new[] { "a", "a1", "a1x", "a2", "a2x", "b" }, Hierarchy.All(includeInactive: true).Select(g => g.name));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ComponentsGatheredIntoAListComeAsTheArrayGivesThem(bool includeInactive)
+    {
+        var a = Make("a");
+        a.AddComponent<Probe>().label = "a";
+        var a1 = Make("a1", a);
+        a1.AddComponent<Probe>().label = "a1.first";
+        var gone = a1.AddComponent<Probe>();
+        a1.AddComponent<Probe>().label = "a1.second";
+        EngineObject.Destroy(gone);
+        var a2 = Make("a2", a);
+        a2.AddComponent<Probe>().label = "a2";
+        a2.SetActive(false);
+        Make("a2x", a2).AddComponent<Probe>().label = "a2x";
+        Make("a3", a).AddComponent<Probe>().label = "a3";
+
+        var into = new List<Probe> { new() { label = "already there" } };
+        a.GetComponentsInChildren(into, includeInactive);
+        var expected = a.GetComponentsInChildren<Probe>(includeInactive).Select(p => p.label).ToArray();
+        Assert.Equal(includeInactive
+            ? new[] { "a", "a1.first", "a1.second", "a2", "a2x", "a3" }
+            : new[] { "a", "a1.first", "a1.second", "a3" }, expected);
+        Assert.Equal(expected.Prepend("already there"), into.Select(p => p.label));
+        Assert.Equal(new[] { "a1.first", "a1.second" }, a1.GetComponents<Probe>().Select(p => p.label));
+        Assert.Empty(a1.GetComponents<HierarchyMarker>());
+    }
+
+    private sealed class HierarchyMarker : Component
+    {
+    }
+
     [Fact]
     public void SiblingOrderFollowsSetSiblingIndex()
     {

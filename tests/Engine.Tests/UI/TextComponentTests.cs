@@ -85,6 +85,22 @@ public sealed class TextComponentTests : IDisposable
     }
 
     [Fact]
+    public void ThePreferredSizeIsKeptOnlyUntilSomethingItDependsOnChanges()
+    {
+        var font = TestFonts.rounded;
+        var t = Make("one two", 1000);
+        Assert.Equal(font.Measure("one two", 60).X, t.PreferredWidth, 3);
+        Assert.Equal(font.LineHeight(60), t.PreferredHeight, 3);
+        t.text = "one two three";
+        Assert.Equal(font.Measure("one two three", 60).X, t.PreferredWidth, 3);
+        t.RectTransform.SizeDelta = new Vector2(font.Measure("one two", 60).X, 100);
+        Assert.Equal(2 * font.LineHeight(60), t.PreferredHeight, 3);
+        t.fontSize = 30;
+        Assert.Equal(font.Measure("one two three", 30).X, t.PreferredWidth, 3);
+        Assert.Equal(font.LineHeight(30), t.PreferredHeight, 3);
+    }
+
+    [Fact]
     public void BestFitShrinksTheTextIntoItsRectangle()
     {
         var t = Make("A rather long message for a small box", 300, 100);

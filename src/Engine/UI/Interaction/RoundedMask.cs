@@ -45,13 +45,18 @@ public sealed class RoundedMask : Mask
     }
 
     /// <summary>Puts the mask's shape on every picture below it now (the frame loop does this before drawing).</summary>
+    // The pictures below, gathered again each frame into the same list.
+    private readonly List<Graphic> below = new();
+
     public void Apply()
     {
         if (!IsActiveAndEnabled) return;
         var screen = RectTransform.ScreenRect;
         var rect = new Vector4(screen.XMin, screen.YMin, screen.XMax, screen.YMax);
         var shape = new Vector4(ScreenRadius, 1, 0, 0);
-        foreach (var graphic in GameObject.GetComponentsInChildren<Graphic>())
+        below.Clear();
+        GameObject.GetComponentsInChildren(below);
+        foreach (var graphic in below)
         {
             if (!Takes(graphic)) continue;
             if (!masked.TryGetValue(graphic, out var entry) || !ReferenceEquals(graphic.material, entry.mine))
@@ -64,7 +69,10 @@ public sealed class RoundedMask : Mask
             if (entry.mine.GetVector(rectName) != rect) entry.mine.SetVector(rectName, rect);
             if (entry.mine.GetVector(shapeName) != shape) entry.mine.SetVector(shapeName, shape);
         }
-        foreach (var gone in masked.Keys.Where(g => !Exists(g)).ToList()) masked.Remove(gone);
+        below.Clear();
+        // removing from a dictionary while walking its keys is allowed and walks on
+        foreach (var g in masked.Keys)
+            if (!Exists(g)) masked.Remove(g);
     }
 
     /// <summary>Pictures only: texts have their own drawing, and rounded panels their own edges.</summary>

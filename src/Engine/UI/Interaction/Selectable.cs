@@ -64,9 +64,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         if (!interactable) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
-            foreach (var group in t.GameObject.GetComponents<CanvasGroup>())
+            foreach (var c in t.GameObject.components)
             {
-                if (!group.Enabled) continue;
+                if (c.destroyed || c is not CanvasGroup group || !group.Enabled) continue;
                 if (!group.interactable) return false;
                 if (group.ignoreParentGroups) return true;
             }
