@@ -70,5 +70,6 @@ public static class GameStatics
         UI.Opponent.ResetStatics();
         Services.Reachability.ResetStatics();
         Shell.AutoPlayer.ResetStatics();
+        UI.KeepSelectedInView.ResetStatics();
     }
 }

@@ -10,15 +10,25 @@ namespace Wobblewords.UI;
 /// </summary>
 public sealed class KeepSelectedInView : Component
 {
-    /// <summary>Canvas units kept clear between the control and the list's edge.</summary>
-    public const float room = 24;
+    /// <summary>Where the focus is now: the event system's selection unless a keyboard navigator says otherwise.</summary>
+    public static Func<GameObject?> focus = EventSystemSelection;
+
+    /// <summary>
+    /// Canvas units kept clear between the focused control and the list's edge: enough to show the
+    /// next one, so that a navigator that moves only to controls in view can go on down the list.
+    /// </summary>
+    public float room = 24;
 
     private GameObject? followed;
+
+    internal static void ResetStatics() => focus = EventSystemSelection;
+
+    private static GameObject? EventSystemSelection() => EventSystem.Current?.CurrentSelectedGameObject;
 
     protected override void LateUpdate()
     {
         var scroll = GetComponent<ScrollRect>();
-        var selected = EventSystem.Current?.CurrentSelectedGameObject;
+        var selected = focus();
         if (scroll == null || !Exists(scroll.content) || selected == null || ReferenceEquals(selected, followed)) return;
         followed = selected;
         if (selected.Transform is not RectTransform target || !Under(target, scroll.content!)) return;

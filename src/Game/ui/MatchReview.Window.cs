@@ -180,7 +180,8 @@ public partial class MatchReview
         scroll.horizontal = false;
         scroll.vertical = true;
         scroll.scrollSensitivity = 60;
-        scrollRt.GameObject.AddComponent<KeepSelectedInView>();
+        // room for the focused turn's best-word line and a part of the next turn
+        scrollRt.GameObject.AddComponent<KeepSelectedInView>().room = bestHeight + turnHeight * 0.75f;
 
         // the panel's colour fading over the rows as they pass under the edges
         var edgeColour = Blend(PopupStyle.card, PopupStyle.accentSoft, 0.75f);

@@ -195,6 +195,31 @@ public sealed class MatchReviewTests : IDisposable
     }
 
     [Fact]
+    public void AKeyboardThatMovesOnlyToWordsInViewStillReachesTheEndOfALongList()
+    {
+        var record = Record();
+        for (int i = 0; i < 20; i++) record.Add(Turn(2, i % 2 == 0 ? two : one, "SEA", 9, i % 2 == 0 ? null : "PLANET", 48));
+        var review = Show(record);
+        var view = Named<RectTransform>(review.window!, "Viewport").ScreenRect;
+        var words = review.window!.GetComponentsInChildren<Button>().Where(b => b.GameObject.name != MatchReview.menuName).ToList();
+        bool InView(Button b) => view.Contains(((RectTransform)b.Transform).ScreenRect.Center);
+        Assert.False(InView(words[^1]));
+        // a navigator that, like a tap, only reaches what shows: always the next word in view
+        Button? focused = null;
+        KeepSelectedInView.focus = () => focused?.GameObject;
+        for (int step = 0; step < words.Count && focused != words[^1]; step++)
+        {
+            int from = focused == null ? -1 : words.IndexOf(focused);
+            var next = words.Skip(from + 1).FirstOrDefault(InView);
+            Assert.True(next != null, $"nothing in view after word {from}");
+            focused = next;
+            run.host.Step(2);
+        }
+        Assert.Same(words[^1], focused);
+        Assert.True(InView(words[^1]));
+    }
+
+    [Fact]
     public void TheButtonRunsItsActionOnceAndCloses()
     {
         int ran = 0;
