@@ -27,7 +27,7 @@ public static class Meanings
 
     private const int notLoaded = 0, loadingNow = 1, loaded = 2;
     private static int state;
-    private static Dictionary<string, string>? lines;
+    private static Table? lines;
 
     // A load still running when the statics are reset must not publish into the fresh state.
     private static readonly object gate = new();
@@ -64,7 +64,7 @@ public static class Meanings
         }
         Threads.Start(() =>
         {
-            Dictionary<string, string> table;
+            Table table;
             try
             {
                 table = Read(open);
@@ -73,7 +73,7 @@ public static class Meanings
             {
                 // Missing meanings cost the player a line of text, not the match.
                 Log.Error("Meanings - cannot read " + fileName + ": " + e.Message);
-                table = new Dictionary<string, string>();
+                table = Table.empty;
             }
             lock (gate)
             {
@@ -90,26 +90,85 @@ public static class Meanings
         return path != null && File.Exists(path) ? File.OpenRead(path) : null;
     }
 
-    private static Dictionary<string, string> Read(Func<Stream?> open)
+    private static Table Read(Func<Stream?> open)
     {
-        var table = new Dictionary<string, string>(StringComparer.Ordinal);
         using var raw = open();
         if (raw == null)
         {
             Log.Error("Meanings - " + fileName + " is missing: no word will have a meaning");
-            return table;
+            return Table.empty;
         }
         using var gzip = new GZipStream(raw, CompressionMode.Decompress);
-        using var reader = new StreamReader(gzip, Encoding.UTF8);
-        string? line;
-        while ((line = reader.ReadLine()) != null)
+        using var text = new MemoryStream();
+        gzip.CopyTo(text);
+        return new Table(text.GetBuffer().AsSpan(0, (int)text.Length).ToArray());
+    }
+
+    /// <summary>
+    /// The file's lines kept as its UTF-8 bytes with the starts of the lines sorted by their words:
+    /// about 4 MB, where a dictionary of 71,000 pairs of strings took 13 MB. A line is made into a
+    /// string only when its word is looked up.
+    /// </summary>
+    private sealed class Table
+    {
+        public static readonly Table empty = new([]);
+
+        private readonly byte[] text;
+        // per line: where it starts, where its word's tab is and where it ends
+        private readonly (int start, int tab, int end)[] entries;
+
+        public Table(byte[] text)
         {
-            int tab = line.IndexOf('\t');
-            if (tab <= 0) continue;
-            // Split into senses only when asked: most lines are never looked at.
-            table[line[..tab]] = line[(tab + 1)..];
+            this.text = text;
+            var found = new List<(int start, int tab, int end)>();
+            int at = text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            while (at < text.Length)
+            {
+                int newline = text.AsSpan(at).IndexOf((byte)'\n');
+                int end = newline < 0 ? text.Length : at + newline;
+                int next = end + 1;
+                if (end > at && text[end - 1] == (byte)'\r') end--;
+                int tab = text.AsSpan(at, end - at).IndexOf((byte)'\t');
+                if (tab > 0) found.Add((at, at + tab, end));
+                at = next;
+            }
+            // Sorted by word, a word given twice keeping its last line, as the file read in order would.
+            var sorted = found.ToArray();
+            Array.Sort(sorted, (a, b) =>
+            {
+                int byWord = Word(a).SequenceCompareTo(Word(b));
+                return byWord != 0 ? byWord : a.start.CompareTo(b.start);
+            });
+            var kept = new List<(int start, int tab, int end)>(sorted.Length);
+            for (int i = 0; i < sorted.Length; i++)
+                if (i + 1 == sorted.Length || !Word(sorted[i]).SequenceEqual(Word(sorted[i + 1]))) kept.Add(sorted[i]);
+            entries = kept.ToArray();
         }
-        return table;
+
+        private ReadOnlySpan<byte> Word((int start, int tab, int end) e) => text.AsSpan(e.start, e.tab - e.start);
+
+        /// <summary>What follows the word's tab on its line.</summary>
+        public bool TryGetValue(string word, out string rest)
+        {
+            Span<byte> key = word.Length <= 64 ? stackalloc byte[Encoding.UTF8.GetMaxByteCount(word.Length)] : new byte[Encoding.UTF8.GetMaxByteCount(word.Length)];
+            key = key[..Encoding.UTF8.GetBytes(word, key)];
+            int lo = 0, hi = entries.Length - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                int c = Word(entries[mid]).SequenceCompareTo(key);
+                if (c == 0)
+                {
+                    var e = entries[mid];
+                    rest = Encoding.UTF8.GetString(text, e.tab + 1, e.end - e.tab - 1);
+                    return true;
+                }
+                if (c < 0) lo = mid + 1;
+                else hi = mid - 1;
+            }
+            rest = "";
+            return false;
+        }
     }
 
     /// <summary>Looks a word up (any case); starts the load when it has not begun.</summary>

@@ -75,4 +75,24 @@ public sealed class MeaningsTests : IDisposable
         LoadNow();
         Assert.Equal(Meanings.Status.none, Meanings.Get("CAT", out _));
     }
+
+    [Theory]
+    [InlineData("ZEBRA", "n a striped horse")]
+    [InlineData("ANT", "n a small insect")]
+    [InlineData("MOTH", "n the second line for a word given twice")]
+    [InlineData("YAK", "n a line ending in a carriage return")]
+    [InlineData("ÉCLAIR", "n a word beyond plain letters")]
+    [InlineData("NOTAB", null)]
+    [InlineData("ANTS", null)]
+    [InlineData("AN", null)]
+    public void A_file_out_of_order_with_repeats_and_odd_line_ends_is_read_as_written(string word, string? gloss)
+    {
+        Meanings.openSource = () => Gzip("\uFEFFZEBRA\tn a striped horse\nMOTH\tn the first line\nYAK\tn a line ending in a carriage return\r\n" +
+            "NOTAB has no tab\n\tn a line without a word\nANT\tn a small insect\nMOTH\tn the second line for a word given twice\n" +
+            "ÉCLAIR\tn a word beyond plain letters");
+        LoadNow();
+        var status = Meanings.Get(word, out var meaning);
+        Assert.Equal(gloss == null ? Meanings.Status.none : Meanings.Status.found, status);
+        if (gloss != null) Assert.Equal(gloss[2..], meaning!.Senses.Single().Gloss);
+    }
 }
