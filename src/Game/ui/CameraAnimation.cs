@@ -86,7 +86,9 @@ public partial class CameraAnimation : Component
             // Names are what players typed: shown as typed, never read as tags.
             players.supportRichText = false;
             var profile = Profile.SaveData.profile;
-            players.text = profile.playerInfo.name + " vs " + profile.currentGame.opponentPlayerInfo.name;
+            // as the cards name them, so a side without a name never leaves "Kim vs" hanging
+            players.text = Match.GameController.NameOr(profile.playerInfo.name, "Player") + " vs "
+                + Match.GameController.NameOr(profile.currentGame.opponentPlayerInfo.name, "Opponent");
         }
         SyncCaptionShadows();
     }

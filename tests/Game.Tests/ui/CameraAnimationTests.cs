@@ -114,6 +114,17 @@ public sealed class CameraAnimationTests : IDisposable
         Assert.Equal("Kim vs <color=red>Sam", cam.players.VisibleText);
     }
 
+    [Theory]
+    [InlineData("Kim", "", "Kim vs Opponent")]
+    [InlineData(" ", "Sam", "Player vs Sam")]
+    public void ASideWithoutANameIsCalledWhatItsCardSays(string you, string opponent, string caption)
+    {
+        SaveData.profile.playerInfo.name = you;
+        SaveData.profile.currentGame.opponentPlayerInfo.name = opponent;
+        Build();
+        Assert.Equal(caption, cam.players!.VisibleText);
+    }
+
     [Fact]
     public void WithoutAMatchControllerTheFlightStillLandsAndStartsNothing()
     {
