@@ -212,6 +212,22 @@ public sealed class LayoutShapesTests
     }
 
     [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheSearchAndTheOpponentsCardStayInsideTheWindow(int width, int height)
+    {
+        using var run = new MenuRun();
+        run.host.SetScreenSize(width, height);
+        Seasoned(SaveData.profile);
+        Wobblewords.Engine.Scenes.SceneManager.Register(Opponent.matchScene, () => new GameObject("the match"));
+        run.Show(new Searching(), settle: false);
+        run.host.RunFor(1);
+        ScreenIsClear("the search");
+        run.ShowsNext<Opponent>();
+        run.host.RunFor(1);
+        ScreenIsClear("the opponent's card");
+    }
+
+    [Theory]
     [InlineData(480, 1040, 1920, 1080)]
     [InlineData(1280, 720, 540, 960)]
     public void AScreenShowingAsTheWindowChangesShapeFollowsIt(int width, int height, int newWidth, int newHeight)
