@@ -28,4 +28,5 @@ public sealed class AppOptions
     /// <summary>No frame cap and no vsync, for measuring.</summary>
     public bool uncapped;
     public bool friend;
+    public bool keysOnly;
 }

@@ -137,10 +137,11 @@ public static class AutoPlay
         }
     }
 
-    /// <summary>What --random-input (and --friend) add to a bot.</summary>
+    /// <summary>What --keys-only, --random-input and --friend add to a bot.</summary>
     public static void WithRandomInput(AutoPlayer bot, AppOptions options, bool resizes)
     {
         bot.friend = options.friend;
+        bot.keysOnly = options.keysOnly;
         if (!options.randomInput) return;
         bot.randomInput = true;
         bot.randomSeed = options.seed ?? 0;

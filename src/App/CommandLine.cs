@@ -44,6 +44,8 @@ public static class CommandLine
         "  --uncapped            no frame cap and no vsync, for measuring frame times\n" +
         "  --friend              with --autoplay: play against a friend at the same machine, the bot\n" +
         "                        choosing the friend's look and playing both sides\n" +
+        "  --keys-only           with --autoplay: the bot plays by keys alone (Tab and Enter on the\n" +
+        "                        menus and popups, words typed and played with Enter)\n" +
         "  -h, --help            show this help\n";
 
     /// <summary>The options, or null and a reason when the command line cannot be used.</summary>
@@ -87,12 +89,14 @@ public static class CommandLine
                 case "--stats":
                 case "--uncapped":
                 case "--friend":
+                case "--keys-only":
                     if (inline != null) return (null, $"{name} takes no value");
                     if (name == "--autoplay") options.autoplay = true;
                     else if (name == "--stats") options.stats = true;
                     else if (name == "--uncapped") options.uncapped = true;
                     else if (name == "--random-input") options.randomInput = true;
                     else if (name == "--friend") options.friend = true;
+                    else if (name == "--keys-only") options.keysOnly = true;
                     else if (name == "--headless") options.headless = true;
                     else options.offline = true;
                     break;
@@ -162,6 +166,7 @@ public static class CommandLine
             return (null, "--headless, --matches and --seed go with --autoplay");
         if (!options.autoplay && options.randomInput) return (null, "--random-input goes with --autoplay");
         if (!options.autoplay && options.friend) return (null, "--friend goes with --autoplay");
+        if (!options.autoplay && options.keysOnly) return (null, "--keys-only goes with --autoplay");
         return (options, null);
     }
 

@@ -40,6 +40,8 @@ public static class GameStatics
         Shell.GameAssets.ResetStatics();
         Shell.TransitionDemo.ResetStatics();
         PopupManager.ResetStatics();
+        FocusNavigator.ResetStatics();
+        FocusScope.ResetStatics();
         UI.PopupTemplates.ResetStatics();
         UI.PopupStyle.ResetStatics();
         UI.UIAssets.ResetStatics();

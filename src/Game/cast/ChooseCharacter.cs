@@ -107,8 +107,6 @@ public class ChooseCharacter : PopupManager.Popup
             Position = Damping.SmoothDamp(pos, target, ref velocity, 0.2f, float.PositiveInfinity, Time.DeltaTime);
         });
 
-        if (closeOnBackgroundClick) MenuKeys.CloseOnEscape(w);
-
         var choice = look;
         var once = new FirstPress();
         new Co.Routine().WaitUntil(() => Characters.allLoaded).Then(() =>
@@ -220,8 +218,9 @@ public class ChooseCharacter : PopupManager.Popup
         int direction = 0;
         var wheel = Input.MouseScrollDelta;
         float along = MathF.Abs(wheel.X) > MathF.Abs(wheel.Y) ? wheel.X : -wheel.Y;
-        if (along > 0 || Input.GetKeyDown(KeyCode.right)) direction = 1;
-        else if (along < 0 || Input.GetKeyDown(KeyCode.left)) direction = -1;
+        // an arrow that moved the focus to another option has done its work
+        if (along > 0 || (Input.GetKeyDown(KeyCode.right) && !FocusNavigator.Took(KeyCode.right))) direction = 1;
+        else if (along < 0 || (Input.GetKeyDown(KeyCode.left) && !FocusNavigator.Took(KeyCode.left))) direction = -1;
         if (direction == 0 || pendingTurns > 0 || overrideEnabled) return;
         float pos = Position;
         if ((direction < 0 && pos <= 0.01f) || (direction > 0 && pos >= 0.99f)) return;

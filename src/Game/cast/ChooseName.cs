@@ -75,7 +75,8 @@ public class ChooseName : PopupManager.Popup
         {
             var manager = PopupManager.instance;
             if (manager == null || manager.currentPopup != this || manager.closing) return;
-            if (Input.GetKeyDown(KeyCode.enter) || Input.InputString.Contains('\n') || Input.InputString.Contains('\r'))
+            // unless the keys pressed a focused button (back) instead
+            if ((Input.GetKeyDown(KeyCode.enter) && !FocusNavigator.Took(KeyCode.enter)) || Input.InputString.Contains('\n') || Input.InputString.Contains('\r'))
                 once.Run(template, () => Confirm(field.Text, choice), null);
         });
         Co.WaitOneFrame().Then(() =>

@@ -63,6 +63,7 @@ public partial class PopupManager : Component
         instance = go.AddComponent<PopupManager>();
         DontDestroyOnLoad(go);
         UIAssets.RegisterAll();
+        FocusNavigator.EnsureExists();
     }
 
     /// <summary>The manager for queueing; made now, with a warning, if start-up has not made it yet.</summary>

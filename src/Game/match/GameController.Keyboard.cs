@@ -11,7 +11,7 @@ public partial class GameController
 {
     /// <summary>The keys, shown once to a new player after the first game's first tip.</summary>
     public const string keyboardTip =
-        "Playing with a keyboard?\nType a word to select it.\nTab: another path\nBackspace: undo\nEnter: play the word\nEsc: clear\nCtrl+H or ?: a hint";
+        "Playing with a keyboard?\nType a word to select it.\nTab: another path\nBackspace: undo\nEnter: play the word\nEsc: clear\nCtrl+H or ?: a hint\nA power-up wants a tile?\nType its letter, then Enter\nMenus: Tab or arrows, Enter";
 
     // What the player typed (a blank's tile keeps the letter typed for it), the paths that spell
     // it, which of them is on screen, and the selection as the keyboard last left it: when the
@@ -35,8 +35,13 @@ public partial class GameController
     private void KeyboardInput(ref bool selectionChanged)
     {
         if (gameType == GameType.againstCPU && currentPlayer == player2) return;
-        // Those power-ups wait for a tile to be touched; a key cannot point at one.
-        if (clearingLetter || swappingLetter || Input.GetMouseButton(0)) return;
+        if (Input.GetMouseButton(0)) return;
+        if (clearingLetter || swappingLetter)
+        {
+            PickTileByKeyboard();
+            return;
+        }
+        if (keyboardTarget != null) UnmarkTarget();
         string typed = Input.InputString;
         bool escape = Input.GetKeyDown(KeyCode.escape), enter = Input.GetKeyDown(KeyCode.enter);
         bool back = Input.GetKeyDown(KeyCode.backspace), tab = Input.GetKeyDown(KeyCode.tab);
@@ -182,6 +187,61 @@ public partial class GameController
         keyboardShown.Clear();
         keyboardShown.AddRange(selectedJellies);
         if (path.Count > 0 && path[^1].gridPosition != null) keyboardLastAt = path[^1].gridPosition!.position;
+    }
+
+    // The clear and swap power-ups wait for a tile: a typed letter marks a tile that holds it
+    // (the one nearest the selection or the board's middle first), Tab marks the next such tile,
+    // Enter gives the marked tile to the power-up, Escape takes the mark away.
+    private Jelly? keyboardTarget;
+    private List<Jelly> keyboardTargets = new();
+
+    /// <summary>The tile a clear or swap power-up would take on Enter.</summary>
+    public Jelly? KeyboardTarget => keyboardTarget;
+
+    private void PickTileByKeyboard()
+    {
+        string typed = Input.InputString;
+        if (Input.GetKeyDown(KeyCode.escape))
+        {
+            UnmarkTarget();
+        }
+        else if (Input.GetKeyDown(KeyCode.enter))
+        {
+            if (keyboardTarget == null || !keyboardTarget || keyboardTarget.gridPosition == null) return;
+            var tile = keyboardTarget;
+            UnmarkTarget();
+            TileForPowerUp(tile);
+        }
+        else if (Input.GetKeyDown(KeyCode.tab))
+        {
+            if (keyboardTargets.Count < 2 || keyboardTarget == null) return;
+            int at = keyboardTargets.IndexOf(keyboardTarget);
+            int step = ShiftHeld ? -1 : 1;
+            MarkTarget(keyboardTargets[((at + step) % keyboardTargets.Count + keyboardTargets.Count) % keyboardTargets.Count]);
+        }
+        else
+        {
+            char letter = typed.LastOrDefault(c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or '_');
+            if (letter == default) return;
+            string wanted = char.ToUpperInvariant(letter).ToString();
+            var near = KeyboardNear();
+            keyboardTargets = gridPositions.Where(g => g.jelly != null && g.jelly.letter == wanted)
+                .OrderBy(g => Vector2.DistanceSquared(g.position, near)).Select(g => g.jelly!).ToList();
+            if (keyboardTargets.Count > 0) MarkTarget(keyboardTargets[0]);
+        }
+    }
+
+    private void MarkTarget(Jelly tile)
+    {
+        UnmarkTarget();
+        keyboardTarget = tile;
+        tile.Select();
+    }
+
+    private void UnmarkTarget()
+    {
+        if (keyboardTarget != null && keyboardTarget && !selectedJellies.Contains(keyboardTarget)) keyboardTarget.selected = false;
+        keyboardTarget = null;
     }
 
     // A new player learns the keys once: after the first game's first tip.

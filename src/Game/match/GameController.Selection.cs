@@ -55,6 +55,33 @@ public partial class GameController
     }
 
     // Selection input: one pass over the cells in board order.
+    /// <summary>
+    /// A clear or swap power-up waiting for a tile takes <paramref name="tile"/>: cleared to a blank
+    /// at once, or given the letter the player then picks. False when neither waits.
+    /// </summary>
+    private bool TileForPowerUp(Jelly tile)
+    {
+        if (clearingLetter)
+        {
+            clearingLetter = false;
+            tile.ChangeLetter("_");
+            LettersChanged();
+            return true;
+        }
+        if (swappingLetter)
+        {
+            swappingLetter = false;
+            PopupManager.AddToQueue(new Popups.ChooseALetter { clickAction = letter =>
+            {
+                if (!tile) return;
+                tile.ChangeLetter(letter);
+                LettersChanged();
+            } });
+            return true;
+        }
+        return false;
+    }
+
     private void SelectionInput(ref bool selectionChanged)
     {
         bool held = Input.GetMouseButton(0);
@@ -84,24 +111,7 @@ public partial class GameController
             if (Vector2.Distance(fingerFlat, cell.position) >= touchRadius) continue;
             var tile = cell.jelly;
             if (tile == null) return;
-            if (clearingLetter)
-            {
-                clearingLetter = false;
-                tile.ChangeLetter("_");
-                LettersChanged();
-                return;
-            }
-            if (swappingLetter)
-            {
-                swappingLetter = false;
-                PopupManager.AddToQueue(new Popups.ChooseALetter { clickAction = letter =>
-                {
-                    if (!tile) return;
-                    tile.ChangeLetter(letter);
-                    LettersChanged();
-                } });
-                return;
-            }
+            if (TileForPowerUp(tile)) return;
             if (tile.selected)
             {
                 if (selectedJellies.Count >= 2 && selectedJellies[^2] == tile)

@@ -55,7 +55,6 @@ public class SettingsMenu : PopupManager.Popup
             var once = new FirstPress();
             buttons[2].onClick.AddListener(() => once.Run(template, () => PopupManager.Close(false)));
         }
-        MenuKeys.CloseOnEscape(window!);
     }
 
     private void Switched(Button button, bool enabled)

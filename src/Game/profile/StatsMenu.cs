@@ -55,7 +55,6 @@ public class StatsMenu : PopupManager.Popup
             values[i].supportRichText = false;
             values[i].text = figures[i];
         }
-        MenuKeys.CloseOnEscape(window);
         var back = Popups.Buttons(window).FirstOrDefault();
         var once = new FirstPress();
         back?.onClick.AddListener(() => once.Run(template, () => PopupManager.Close(false)));

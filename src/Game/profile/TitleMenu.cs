@@ -120,6 +120,7 @@ public partial class TitleMenu : PopupManager.Popup
             });
         });
         Attach(buttons, 1, once, () => play(), MenuSounds.confirm);
+        if (buttons.Length > 1) FocusNavigator.StartOn(buttons[1]);
         Attach(buttons, 2, once, () =>
         {
             PopupManager.AddToQueue(new SettingsMenu());

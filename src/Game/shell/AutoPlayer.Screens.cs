@@ -93,7 +93,7 @@ public partial class AutoPlayer
         List<Button> options = new();
         for (float waited = 0; waited < 10 && EngineObject.Exists(window); waited += Time.DeltaTime)
         {
-            options = Buttons(window).Where(b => b.GameObject.name == ChooseTemplates.characterButton && OnScreen(b)
+            options = Buttons(window).Where(b => b.GameObject.name == ChooseTemplates.characterButton && OnScreen(b) && (!keysOnly || FocusNavigator.Pressable(b))
                 && !(b.Transform.ChildCount > 2 && b.Transform.GetChild(2).GameObject.ActiveSelf)).ToList();
             if (options.Count > 0) break;
             yield return null;

@@ -93,6 +93,7 @@ public partial class AutoPlayer : Component
         frame.pointer = pointer;
         frame.pointerDown = pointerDown;
         if (randomInput) FeedMischief(frame);
+        FeedKeys(frame);
         if (typing.Length > 0)
         {
             frame.typed += typing;
@@ -171,6 +172,11 @@ public partial class AutoPlayer : Component
 
     private IEnumerator Tap(Component target, string what)
     {
+        if (keysOnly && target is Button button)
+        {
+            yield return PressByKeys(button, what);
+            yield break;
+        }
         Progress("tap " + what);
         yield return Tap(Centre(target.GameObject));
     }
@@ -191,6 +197,11 @@ public partial class AutoPlayer : Component
         {
             // the round is about to end: no word is left for the human either
             yield return new WaitForSeconds(0.5f);
+            yield break;
+        }
+        if (keysOnly)
+        {
+            yield return TypeWord(c, path);
             yield break;
         }
         string letters = string.Concat(path.Select(j => j.letter));

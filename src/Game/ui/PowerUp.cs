@@ -279,7 +279,7 @@ public class PowerUp : PopupManager.Popup
         Popups.Run(row.action, offerTemplateName);
     }
 
-    /// <summary>The offer set aside: the board shows until the next touch, which brings the same offer back.</summary>
+    /// <summary>The offer set aside: the board shows until the next touch or menu key, which brings the same offer back.</summary>
     private void ViewBoard()
     {
         if (answered) return;
@@ -290,7 +290,7 @@ public class PowerUp : PopupManager.Popup
         // The tap that pressed this button is over by now; the next press brings the offer back.
         returnWatch = new Co.Routine()
             .WaitForFrames(1)
-            .WaitUntil(() => !viewingBoard || Match == null || Input.GetMouseButton(0))
+            .WaitUntil(() => !viewingBoard || Match == null || Input.GetMouseButton(0) || FocusNavigator.NavigationKeyDown())
             .Then(() =>
             {
                 returnWatch = null;

@@ -153,9 +153,18 @@ public sealed class ChooseChainTests : IDisposable
         run.host.Scroll(new Vector2(0, -1));
         run.host.RunFor(1);
         Assert.Equal(0.5f, screen.Position, 2);
-        run.host.PressKey(KeyCode.right);
-        run.host.RunFor(1);
+        // the arrows walk the focus along a row of options; past the page's last column they turn the page
+        var seen = new List<Button>();
+        for (int press = 0; press < 8 && screen.Position < 0.99f; press++)
+        {
+            run.host.PressKey(KeyCode.right);
+            run.host.RunFor(0.7f);
+            if (FocusNavigator.Focused is { } f && !seen.Contains(f)) seen.Add(f);
+        }
         Assert.Equal(1f, screen.Position, 2);
+        Assert.True(seen.Count >= 3, $"the focus visited {seen.Count} options");
+        // the focus came along onto the new page
+        Assert.True(FocusNavigator.Pressable(FocusNavigator.Focused));
         run.host.Scroll(new Vector2(0, 3));
         run.host.RunFor(1);
         Assert.Equal(0.5f, screen.Position, 2);

@@ -212,6 +212,50 @@ public sealed class KeyboardTests : IDisposable
         Type("?");
         Assert.Contains(f.Messages(), m => m.StartsWith("Pay 5 points", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void APowerUpWaitingForATileTakesOneMarkedByItsLetter()
+    {
+        C.clearingLetter = true;
+        // a letter marks the tile that holds it, and selects no word
+        Type("t");
+        Assert.Same(f.Tile(3, 4), C.KeyboardTarget);
+        Assert.Empty(C.selectedJellies);
+        // a letter no tile holds leaves the mark; Escape takes it away; Enter with no mark does nothing
+        Type("q");
+        Assert.Same(f.Tile(3, 4), C.KeyboardTarget);
+        Key(KeyCode.escape);
+        Assert.Null(C.KeyboardTarget);
+        Assert.False(f.Tile(3, 4).selected);
+        Key(KeyCode.enter);
+        Assert.True(C.clearingLetter);
+
+        // Tab goes through the tiles of the same letter, nearest the board's middle first
+        Type("x");
+        var first = C.KeyboardTarget!;
+        Key(KeyCode.tab);
+        Assert.NotSame(first, C.KeyboardTarget);
+        Assert.Equal("X", C.KeyboardTarget!.letter);
+        Assert.False(first.selected);
+
+        Type("a");
+        Key(KeyCode.enter);
+        Assert.False(C.clearingLetter);
+        f.host.RunFor(1);
+        Assert.Equal("_", f.Tile(2, 4).letter);
+        Assert.Null(C.KeyboardTarget);
+        Assert.False(f.Tile(2, 4).selected);
+    }
+
+    [Fact]
+    public void ASwapGivenATileByKeysAsksForItsNewLetter()
+    {
+        C.swappingLetter = true;
+        Type("s");
+        Key(KeyCode.enter);
+        Assert.False(C.swappingLetter);
+        Assert.True(f.host.RunUntil(() => Brix.PopupManager.instance!.currentPopup is Wobblewords.UI.Popups.ChooseALetter, 120));
+    }
 }
 
 public sealed class KeyboardPathsTests

@@ -235,6 +235,38 @@ public sealed class PowerUpOfferTests
         Assert.Equal(1, PowerUp.OwnedCount());
     }
 
+    [Fact]
+    public void ByKeysTabGoesRoundTheSixOffersAndViewBoardAndAnyMenuKeyBringsTheOfferBack()
+    {
+        using var f = Match();
+        var offer = ShowOffer(f);
+        var seen = new HashSet<Button>();
+        for (int i = 0; i < 14; i++)
+        {
+            f.host.PressKey(KeyCode.tab);
+            f.host.Step(2);
+            seen.Add(FocusNavigator.Focused!);
+        }
+        var buttons = Buttons(offer);
+        var expected = PowerUp.selectedPowerUpInfos!.Select(id => buttons[1 + id]).Append(buttons[0]).ToHashSet();
+        Assert.Equal(expected, seen);
+
+        while (FocusNavigator.Focused != buttons[0])
+        {
+            f.host.PressKey(KeyCode.tab);
+            f.host.Step(2);
+        }
+        f.host.PressKey(KeyCode.enter);
+        f.host.Step();
+        Assert.True(PowerUp.viewingBoard);
+        f.host.RunFor(PopupManager.fadeDuration + 0.2f);
+        Assert.False(PopupManager.popupShowing);
+        f.host.PressKey(KeyCode.space);
+        f.host.RunFor(PopupManager.openDuration + 0.2f);
+        Assert.False(PowerUp.viewingBoard);
+        Assert.IsType<PowerUp>(PopupManager.instance!.currentPopup);
+    }
+
     public static TheoryData<int, int[], int[]> Picks() => new()
     {
         // Above 1000: a strongest offer left; at 1000 and below: a weakest.
