@@ -149,7 +149,7 @@ public static class MenuTemplates
                 new Vector2(0, PopupStyle.padding + PopupStyle.buttonDepth), new Vector2(340, 112)),
             "Back", "BACK", Icons.Kind.back, PopupStyle.ButtonKind.neutral, Vector2.Zero, new Vector2(340, 112), 50);
 
-    /// <summary>The statistics: a heading, ten rows of a label and a text named "Value", and a back button.</summary>
+    /// <summary>The statistics: a heading, one row for each figure (a label and a text named "Value"), and a back button.</summary>
     public static GameObject StatsMenuWindow()
     {
         const float width = 720, row = 72, heading = 100;

@@ -5,22 +5,22 @@ using Wobblewords.UI;
 
 namespace Wobblewords.Profile;
 
-/// <summary>Ten lifetime figures from the profile, read once as the menu opens; a tap outside (or Escape) closes it.</summary>
+/// <summary>The lifetime figures from the profile, read once as the menu opens; a tap outside (or Escape) closes it.</summary>
 public class StatsMenu : PopupManager.Popup
 {
     public const string template = "StatsMenu";
     public const string valueName = "Value";
 
-    /// <summary>The labels beside the ten figures, in their order.</summary>
+    /// <summary>The labels beside the figures, in their order. Matches against a friend count apart, in the last.</summary>
     public static readonly string[] labels =
     {
         "Longest word", "Best word", "Best word score", "Best game", "Best round",
-        "Games played", "Games won", "Games lost", "Win rate", "Total points",
+        "Games played", "Games won", "Games lost", "Win rate", "Total points", "Friendly matches",
     };
 
     public StatsMenu() { }
 
-    /// <summary>The ten figures as the menu shows them, in order.</summary>
+    /// <summary>The figures as the menu shows them, in order.</summary>
     public static string[] Figures(SaveData.Stats stats)
     {
         static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
@@ -36,6 +36,7 @@ public class StatsMenu : PopupManager.Popup
             Number(stats.gamesLost),
             stats.winRate,
             Number(stats.totalPoints),
+            Number(stats.friendlyGames),
         };
     }
 

@@ -24,7 +24,7 @@ public sealed class StatsAndSettingsMenuTests : IDisposable
     private static string[] Values => MenuRun.Texts.Where(t => t.GameObject.name == StatsMenu.valueName).Select(t => t.text).ToArray();
 
     [Fact]
-    public void TheStatisticsShowTheTenFiguresInOrder()
+    public void TheStatisticsShowTheirFiguresInOrder()
     {
         var p = SaveData.profile;
         p.stats.longestWord = "<i>JELLIES</i>";
@@ -35,8 +35,9 @@ public sealed class StatsAndSettingsMenuTests : IDisposable
         p.stats.gamesWon = 2;
         p.stats.gamesLost = 1;
         p.stats.totalPoints = 12345;
+        p.stats.friendlyGames = 4;
         run.Show(new StatsMenu());
-        Assert.Equal(new[] { "<i>JELLIES</i>", "QUIZ", "88", "301", "170", "3", "2", "1", "67%", "12345" }, Values);
+        Assert.Equal(new[] { "<i>JELLIES</i>", "QUIZ", "88", "301", "170", "3", "2", "1", "67%", "12345", "4" }, Values);
         Assert.All(MenuRun.Texts.Where(t => t.GameObject.name == StatsMenu.valueName), t => Assert.False(t.supportRichText));
     }
 
