@@ -37,11 +37,12 @@ public static class ChooseTemplates
         Register(ChooseCharacter.template, () => ChooseCharacterWindow(ChooseCharacter.template, "Pick your character"));
         Register(ChoosePose.template, () => GridWindow(ChoosePose.template, "Strike a pose!", Icons.Kind.star));
         Register(ChooseColour.template, () => GridWindow(ChooseColour.template, "Pick your colour", Icons.Kind.pencil));
-        Register(ChooseName.template, () => ChooseNameWindow(ChooseName.template, "What's your name?", "Your name"));
+        Register(ChooseName.template, () => ChooseNameWindow(ChooseName.template, "What's your name?", "Your name", "DONE", Icons.Kind.tick));
         // the friend's short chain: the same screens, spoken to the friend
         Register(ChooseCharacter.friendTemplate, () => ChooseCharacterWindow(ChooseCharacter.friendTemplate, "Friend, pick a character"));
         Register(ChooseColour.friendTemplate, () => GridWindow(ChooseColour.friendTemplate, "Friend, pick a colour", Icons.Kind.pencil));
-        Register(ChooseName.friendTemplate, () => ChooseNameWindow(ChooseName.friendTemplate, "And your name, friend?", "Friend's name"));
+        // the friend's name is the last step before the match
+        Register(ChooseName.friendTemplate, () => ChooseNameWindow(ChooseName.friendTemplate, "Friend's name?", "Their name", "PLAY", Icons.Kind.play));
     }
 
     private static void Register(string name, Func<GameObject> build)
@@ -236,7 +237,7 @@ public static class ChooseTemplates
     /// The name screen: the portrait on its background, the name field whose frame is the first
     /// button, then the back and confirm buttons.
     /// </summary>
-    public static GameObject ChooseNameWindow(string name, string title, string prompt)
+    public static GameObject ChooseNameWindow(string name, string title, string prompt, string confirm, Icons.Kind confirmIcon)
     {
         const float width = 700, portrait = 330, field = 110;
         float height = PopupStyle.padding + headingHeight + 10 + portrait + 40 + field + 50 + 40 + PopupStyle.buttonHeight + PopupStyle.buttonDepth + PopupStyle.padding;
@@ -300,7 +301,7 @@ public static class ChooseTemplates
         float w = (width - 2 * PopupStyle.padding - 32) / 2;
         MenuStyle.LabelButton(footer, "Back", "BACK", Icons.Kind.back, PopupStyle.ButtonKind.neutral, new Vector2(-(w + 32) / 2, 0),
             new Vector2(w, PopupStyle.buttonHeight), 50);
-        MenuStyle.LabelButton(footer, "Confirm", "DONE", Icons.Kind.tick, PopupStyle.ButtonKind.positive, new Vector2((w + 32) / 2, 0),
+        MenuStyle.LabelButton(footer, "Confirm", confirm, confirmIcon, PopupStyle.ButtonKind.positive, new Vector2((w + 32) / 2, 0),
             new Vector2(w, PopupStyle.buttonHeight), 50);
         return root.GameObject;
     }
