@@ -29,6 +29,7 @@ public class CharacterGalleryController : Component
     public float lastPortraitFrameMilliseconds;
 
     private Canvas canvas = null!;
+    private RectTransform gridBackdrop = null!;
     private Text header = null!;
     private Text caption = null!;
     private Camera showcaseCamera = null!;
@@ -58,16 +59,17 @@ public class CharacterGalleryController : Component
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.scaleWithScreenSize;
         scaler.referenceResolution = reference;
-        scaler.matchWidthOrHeight = 0;
+        Brix.ShapeScaler.Keep(scaler);
         canvasObject.AddComponent<GraphicRaycaster>();
         canvas.RectTransform.Resolve();
 
         var top = Panel(canvasObject.Transform, "Backdrop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero,
             new Vector2(0, gridTop + 5 * cell + 8));
         top.AddComponent<Image>().color = backdrop;
+        gridBackdrop = (RectTransform)top.Transform;
 
-        var headerObject = Panel(canvasObject.Transform, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6),
-            new Vector2(-16, 34));
+        var headerObject = Panel(canvasObject.Transform, "Header", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(reference.X / 2, -6),
+            new Vector2(reference.X - 16, 34));
         header = headerObject.AddComponent<Text>();
         header.fontSize = 15;
         header.alignment = TextAnchor.middleCenter;
@@ -212,9 +214,27 @@ public class CharacterGalleryController : Component
     protected override void LateUpdate()
     {
         FitPointerTarget();
-        // the stage is the window below the grid
         float scale = canvas.ScaleFactor;
-        float below = Screen.Height - (gridTop + 5 * cell + 8) * scale;
+        float gridHeight = gridTop + 5 * cell + 8;
+        if (Brix.Aspect.isLandscape)
+        {
+            // a wide window: the grid is a column on the left and the stage the rest beside it
+            gridBackdrop.AnchorMin = Vector2.Zero;
+            gridBackdrop.AnchorMax = new Vector2(0, 1);
+            gridBackdrop.Pivot = new Vector2(0, 0.5f);
+            gridBackdrop.SizeDelta = new Vector2(reference.X, 0);
+            gridBackdrop.AnchoredPosition = Vector2.Zero;
+            float right = Math.Clamp(reference.X * scale / Math.Max(1, Screen.Width), 0, 0.95f);
+            showcaseCamera.rect = new Rect(right, 0, 1 - right, 1);
+            return;
+        }
+        // a tall window: the stage is the window below the grid
+        gridBackdrop.AnchorMin = new Vector2(0, 1);
+        gridBackdrop.AnchorMax = Vector2.One;
+        gridBackdrop.Pivot = new Vector2(0.5f, 1);
+        gridBackdrop.SizeDelta = new Vector2(0, gridHeight);
+        gridBackdrop.AnchoredPosition = Vector2.Zero;
+        float below = Screen.Height - gridHeight * scale;
         showcaseCamera.rect = new Rect(0, 0, 1, Math.Clamp(below / Math.Max(1, Screen.Height), 0.05f, 1));
     }
 
