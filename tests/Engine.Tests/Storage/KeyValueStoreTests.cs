@@ -121,6 +121,7 @@ public sealed class KeyValueStoreTests : IDisposable
         string aside = Assert.Single(Directory.GetFiles(temp.path, "store-unreadable-*.json"));
         Assert.Equal(contents, File.ReadAllBytes(aside));
         Assert.False(File.Exists(MainFile));
+        Assert.Equal((aside, false, false), (KeyValueStore.Recovery?.KeptAs, KeyValueStore.Recovery?.FromBackup, KeyValueStore.Recovery?.SavingOff));
 
         // The next save writes a new file and leaves the kept one alone.
         KeyValueStore.SetString("SaveData", "fresh");
@@ -142,6 +143,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Restart();
         Assert.Equal("older", KeyValueStore.GetString("SaveData"));
         Assert.Contains(Problems, e => e.Line.Contains("restored from the backup"));
+        Assert.True(KeyValueStore.Recovery is { FromBackup: true, SavingOff: false, KeptAs: not null });
 
         // A run that ends without saving leaves only the backup; the next run still finds it.
         Restart();
