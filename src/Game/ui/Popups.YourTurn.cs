@@ -85,16 +85,20 @@ public static partial class Popups
 
             float shownAt = Time.TimeSinceLevelLoad;
             bool Settled() => Time.TimeSinceLevelLoad - shownAt >= ignoreInputFor;
-            foreach (var button in Buttons(w))
+            var buttons = Buttons(w);
+            foreach (var button in buttons)
                 button.onClick.AddListener(() =>
                 {
                     if (Settled()) Ready(card);
                 });
+            // the keys' focus starts on the one button; a press anywhere on the screen or any key will do as well
+            FocusNavigator.StartOn(buttons.FirstOrDefault());
             w.Update(() =>
             {
                 var manager = PopupManager.instance;
                 if (manager == null || manager.currentPopup != this || manager.closing || !Settled()) return;
-                if (Input.InputString.Length > 0 || Input.GetKeyDown(KeyCode.enter) || Input.GetKeyDown(KeyCode.space) || Input.GetKeyDown(KeyCode.escape))
+                if (Input.GetMouseButtonDown(0) || Input.InputString.Length > 0 ||
+                    Input.GetKeyDown(KeyCode.enter) || Input.GetKeyDown(KeyCode.space) || Input.GetKeyDown(KeyCode.escape))
                     Ready(card);
             });
         }
@@ -136,10 +140,10 @@ public static partial class Popups
         }
 
         /// <summary>
-        /// The window fills the screen: image 1 the dusk base, image 2 the side's colour fading into
-        /// it, bubbles, then the card (text 1 the headline, text 2 the scores; the first raw image
-        /// the portrait inside its coloured container), the button, and the hint under the card.
-        /// The whole screen is one button, so a tap anywhere answers.
+        /// The window fills the screen: image 1 the dusk base (it takes every touch, so none reaches
+        /// the board), image 2 the side's colour fading into it, bubbles, then the card (text 1 the
+        /// headline, text 2 the scores; the first raw image the portrait inside its coloured
+        /// container), its one button, and the hint under the card.
         /// </summary>
         public static GameObject BuildWindow()
         {
@@ -152,10 +156,6 @@ public static partial class Popups
             tint.color = PopupStyle.neutral;
             tint.raycastTarget = false;
             MenuStyle.Bubbles(PopupStyle.Fill(root, "Bubbles"), 9, 11);
-            var anywhere = root.GameObject.AddComponent<Button>();
-            anywhere.targetGraphic = dusk;
-            anywhere.pressFeedback = false;
-            anywhere.tint = false;
 
             var card = PopupStyle.Centred(root, "Card", new Vector2(0, 40), new Vector2(cardWidth, cardHeight));
             var shade = PopupStyle.Fill(card, "Shadow", PopupStyle.shadowBlur, new Vector2(0, -PopupStyle.shadowDrop)).GameObject.AddComponent<Image>();
