@@ -70,4 +70,16 @@ public sealed class YourTurnCardTests : IDisposable
         run.host.RunFor(PopupManager.openDuration);
         Assert.Same(ready, FocusNavigator.DefaultButton(MenuRun.Window));
     }
+
+    [Theory]
+    [MemberData(nameof(LayoutShapesTests.Sizes), MemberType = typeof(LayoutShapesTests))]
+    public void TheCardFitsEveryWindowShape(int width, int height)
+    {
+        run.host.SetScreenSize(width, height);
+        PopupManager.AddToQueue(new Popups.YourTurn { name = "Maximiliana", scores = "Round 2  ·  Bartholomew 412  ·  Maximiliana 398" });
+        run.ShowsNext<Popups.YourTurn>();
+        Assert.Empty(LayoutCheck.OutsideWindow());
+        var texts = MenuRun.Window.GetComponentsInChildren<Engine.UI.Text>();
+        Assert.Empty(LayoutCheck.Overlaps(texts.Select(t => new LayoutCheck.Part(t.GameObject.name, ((Engine.UI.RectTransform)t.Transform).ScreenRect)).ToList()));
+    }
 }
