@@ -193,13 +193,21 @@ public sealed class KeyboardTests : IDisposable
         Assert.Equal(2, C.connectors.Count);
     }
 
-    [Fact]
-    public void KeysSelectNothingOnTheComputersTurn()
+    [Theory]
+    [InlineData(GameController.GameType.againstCPU, "")]
+    [InlineData(GameController.GameType.localMultiplayer, "CAT")]
+    public void OnTheSecondSidesTurnKeysSelectOnlyForAFriend(GameController.GameType type, string selected)
     {
+        C.gameType = type;
         C.currentPlayer = C.player2;
         C.oldPlayer = C.player2; // no computer turn starts
         Type("cat");
-        Assert.Empty(C.selectedJellies);
+        Assert.Equal(selected, f.Selected());
+        if (selected.Length == 0) return;
+        // and the friend plays it with Enter, for their own side
+        f.AwaitCheck();
+        Key(KeyCode.enter);
+        Assert.Equal((0, 15), (C.player1.score, C.player2.score));
     }
 
     [Fact]
