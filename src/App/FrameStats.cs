@@ -53,10 +53,11 @@ public sealed class FrameStats
 
     /// <summary>What the run holds at one moment.</summary>
     public sealed record LiveCounts(int Objects, int Components, int Routines, int BackgroundWork, int Textures, int GpuTextures,
-        int Meshes, int Sounds, int LoadedSounds, int Threads)
+        int Meshes, int Sounds, int LoadedSounds, int Threads, double GpuTextureMB)
     {
         public static LiveCounts Now() => new(Census.GameObjects, Census.Components, Census.Coroutines, Census.BackgroundWork,
-            Census.Textures, Census.gpuTextures.Count, Census.Meshes, Census.Sounds, Census.loadedSounds.Count, Census.Threads);
+            Census.Textures, Census.gpuTextures.Count, Census.Meshes, Census.Sounds, Census.loadedSounds.Count, Census.Threads,
+            ProcessMemory.Megabytes(Census.gpuTextures.Bytes));
     }
 
     public int Frames => frames;
@@ -208,6 +209,7 @@ public sealed class FrameStats
         w.WriteNumber("backgroundWork", live.BackgroundWork);
         w.WriteNumber("textures", live.Textures);
         w.WriteNumber("gpuTextures", live.GpuTextures);
+        w.WriteNumber("gpuTextureMB", live.GpuTextureMB);
         w.WriteNumber("meshes", live.Meshes);
         w.WriteNumber("sounds", live.Sounds);
         w.WriteNumber("loadedSounds", live.LoadedSounds);

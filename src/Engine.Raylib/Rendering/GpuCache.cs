@@ -139,10 +139,10 @@ public static class GpuCache
                     if (e.texture.Id != 0)
                     {
                         UnloadTexture(e.texture);
-                        Census.gpuTextures.Freed();
+                        Census.gpuTextures.Freed(Bytes(e.texture));
                     }
                     uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    if (id != 0) Census.gpuTextures.Made();
+                    if (id != 0) Census.gpuTextures.Made(4L * texture.Width * texture.Height);
                     e.texture = new Raylib_cs.Texture2D
                     {
                         Id = id,
@@ -172,7 +172,7 @@ public static class GpuCache
         {
             using var timing = LongFrames.Time("render texture", rt.name);
             e.target = LoadRenderTexture(rt.Width, rt.Height);
-            if (e.target.Id != 0) Census.gpuTextures.Made();
+            if (e.target.Id != 0) Census.gpuTextures.Made(TargetBytes(e.target));
             e.samplerVersion = -1;
         }
         ApplySampler(e, rt, e.target.Texture);
@@ -293,17 +293,22 @@ public static class GpuCache
             if (e.target.Id != 0)
             {
                 UnloadRenderTexture(e.target);
-                Census.gpuTextures.Freed();
+                Census.gpuTextures.Freed(TargetBytes(e.target));
             }
             e.target = default;
         }
         else if (e.texture.Id != 0)
         {
             UnloadTexture(e.texture);
-            Census.gpuTextures.Freed();
+            Census.gpuTextures.Freed(Bytes(e.texture));
             e.texture = default;
         }
     }
+
+    private static long Bytes(Raylib_cs.Texture2D t) => 4L * t.Width * t.Height;
+
+    // colour and a 24-bit depth buffer, four bytes a pixel each as the driver keeps them
+    private static long TargetBytes(RenderTexture2D t) => 8L * t.Texture.Width * t.Texture.Height;
 
     /// <summary>Frees everything; call before the window closes.</summary>
     public static void UnloadAll()

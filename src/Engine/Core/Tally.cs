@@ -7,10 +7,22 @@ namespace Wobblewords.Engine.Core;
 public sealed class Tally
 {
     private int count;
+    private long bytes;
 
     public int Count => Volatile.Read(ref count);
 
-    public void Made() => Interlocked.Increment(ref count);
+    /// <summary>The bytes the things counted hold, as far as their makers said.</summary>
+    public long Bytes => Interlocked.Read(ref bytes);
 
-    public void Freed() => Interlocked.Decrement(ref count);
+    public void Made(long size = 0)
+    {
+        Interlocked.Increment(ref count);
+        Interlocked.Add(ref bytes, size);
+    }
+
+    public void Freed(long size = 0)
+    {
+        Interlocked.Decrement(ref count);
+        Interlocked.Add(ref bytes, -size);
+    }
 }
