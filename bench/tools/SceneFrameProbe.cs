@@ -77,9 +77,6 @@ internal static class SceneFrameProbe
                 types.Clear();
             }
         }
-        foreach (var asm in new[] { typeof(SplashScene).Assembly, typeof(Runtime).Assembly, typeof(WorldRenderPass).Assembly })
-            foreach (var t in asm.GetTypes())
-                if (t.Name is "<>c__DisplayClass13_0" or "<>c__DisplayClass42_0") Console.WriteLine($"TMP {t.Name} in {t.DeclaringType?.FullName}");
         world.Dispose();
         canvas.Dispose();
         graphics.Dispose();
