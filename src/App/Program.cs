@@ -134,7 +134,9 @@ public static class Program
             {
                 AutoPlay.BeforeStart(options);
                 SceneManager.LoadImmediately(scene);
-                LoadTime.Run();
+                // The splash is drawn first and the start-up loads behind it; a scene opened by name needs them at once.
+                if (scene == GameSetup.firstScene) LoadTime.RunBehind();
+                else LoadTime.Run();
                 if (options.autoplay) bot = AutoPlayer.Begin(options.matches);
                 if (bot != null) AutoPlay.WithRandomInput(bot, options, resizes: false);
                 if (bot != null && stats != null) bot.matchUnderWay = stats.MatchUnderWay;

@@ -21,21 +21,25 @@ public sealed class RaylibFont : IDisposable
         .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2665 })
         .ToArray();
 
-    private readonly List<(int size, Font font)> bakes = new();
-    private readonly bool isDefault;
+    private List<(int size, Font font)>? bakes;
+    private string? path;
+    private bool isDefault;
 
     /// <summary>Where the typeface came from; null for Raylib's built-in one.</summary>
-    public string? Path { get; }
+    public string? Path => path;
 
-    private RaylibFont(string? path, List<(int, Font)> bakes, bool isDefault)
-    {
-        Path = path;
-        this.bakes = bakes;
-        this.isDefault = isDefault;
-    }
+    private RaylibFont(string? path) => this.path = path;
 
-    /// <summary>Loads the file, or Raylib's built-in font (with a warning) when it cannot.</summary>
-    public static RaylibFont Load(string? path)
+    /// <summary>
+    /// The file's typeface, or Raylib's built-in font (with a warning) when it cannot be read. Baked
+    /// on first use (the three bakes take a good part of a tenth of a second, and most scenes draw
+    /// no text through it), so opening the window does not wait for them.
+    /// </summary>
+    public static RaylibFont Load(string? path) => new(path);
+
+    private List<(int size, Font font)> Bakes => bakes ??= Bake();
+
+    private List<(int size, Font font)> Bake()
     {
         if (path != null && File.Exists(path))
         {
@@ -47,12 +51,14 @@ public sealed class RaylibFont : IDisposable
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 loaded.Add((size, font));
             }
-            if (loaded.Count == bakeSizes.Length) return new RaylibFont(path, loaded, isDefault: false);
+            if (loaded.Count == bakeSizes.Length) return loaded;
             foreach (var (_, font) in loaded) UnloadFont(font);
             Log.Warning($"cannot read the font {path}; using the built-in one");
         }
+        path = null;
+        isDefault = true;
         var builtIn = GetFontDefault();
-        return new RaylibFont(null, new List<(int, Font)> { (builtIn.BaseSize, builtIn) }, isDefault: true);
+        return new List<(int, Font)> { (builtIn.BaseSize, builtIn) };
     }
 
     /// <summary>
@@ -84,13 +90,18 @@ public sealed class RaylibFont : IDisposable
     /// <summary>The bake to draw <paramref name="size"/> pixel text from.</summary>
     public Font For(float size)
     {
-        foreach (var (bake, font) in bakes)
+        var all = Bakes;
+        foreach (var (bake, font) in all)
             if (bake >= size * 0.9f) return font;
-        return bakes[^1].font;
+        return all[^1].font;
     }
 
     /// <summary>Letter spacing: the built-in pixel font needs some, real typefaces carry their own.</summary>
-    public float Spacing(float size) => isDefault ? size / 10f : 0f;
+    public float Spacing(float size)
+    {
+        _ = Bakes; // whether the built-in font stands in is known once the bakes are tried
+        return isDefault ? size / 10f : 0f;
+    }
 
     /// <summary>Width of the text and the height of its lines, in pixels.</summary>
     public Vector2 Measure(string text, float size) =>
@@ -98,8 +109,9 @@ public sealed class RaylibFont : IDisposable
 
     public void Dispose()
     {
-        if (!isDefault)
+        if (bakes != null && !isDefault)
             foreach (var (_, font) in bakes) UnloadFont(font);
-        bakes.Clear();
+        bakes = new List<(int, Font)>();
+        isDefault = true;
     }
 }

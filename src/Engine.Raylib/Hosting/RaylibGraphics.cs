@@ -114,11 +114,13 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public Vector2 MeasureText(string text, float size) => font.Measure(text ?? "", size);
 
     // A white disc whose alpha falls from 1 to 0 across one texel at its rim, mipmapped so that
-    // small circles stay round and soft.
+    // small circles stay round and soft. The smaller levels are averaged here, four texels into one:
+    // the GL's own mipmap generation takes the software renderer 60 to 85 ms at start-up.
     private static Texture2D MakeDisc()
     {
-        var image = GenImageColor(DiscSize, DiscSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var pixels = (Raylib_cs.Color*)image.Data;
+        int levels = 0, pixelCount = 0;
+        for (int s = DiscSize; s >= 1; s /= 2, levels++) pixelCount += s * s;
+        var pixels = new Raylib_cs.Color[pixelCount];
         for (int py = 0; py < DiscSize; py++)
         {
             for (int px = 0; px < DiscSize; px++)
@@ -128,9 +130,25 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
                 pixels[py * DiscSize + px] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, RaylibConvert.ToByte(coverage));
             }
         }
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
+        int from = 0;
+        for (int size = DiscSize / 2; size >= 1; size /= 2)
+        {
+            int to = from + 4 * size * size, wide = 2 * size;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    int i = from + 2 * y * wide + 2 * x;
+                    int sum = pixels[i].A + pixels[i + 1].A + pixels[i + wide].A + pixels[i + wide + 1].A;
+                    pixels[to + y * size + x] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)((sum + 2) / 4));
+                }
+            from = to;
+        }
+        Texture2D texture;
+        fixed (Raylib_cs.Color* data = pixels)
+        {
+            uint id = Rlgl.LoadTexture(data, DiscSize, DiscSize, PixelFormat.UncompressedR8G8B8A8, levels);
+            texture = new Texture2D { Id = id, Width = DiscSize, Height = DiscSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -26,8 +26,6 @@ public sealed class RaylibInput
         keys.Select(p => (p.Key, p.Value, repeatingKeys.Contains(p.Key))).ToArray();
 
     private string? clipboard;
-    private bool focused;
-    private bool clipboardRead;
     // One frame, filled afresh each time: the frame loop only reads the input of the frame it runs.
     private readonly InputFrame frame = new();
 
@@ -60,19 +58,14 @@ public sealed class RaylibInput
         return typed?.ToString() ?? "";
     }
 
-    // Asking the system for its clipboard is a round trip to the display server (and a warning when
-    // it is empty), so it is read at start, when the window gets focus back and when a paste is typed.
+    // Asking the system for its clipboard is a round trip to the display server (a tenth of a second
+    // under Xvfb with nothing on it, and a warning when it is empty), so it is read only when a paste
+    // is typed: the only use of the frame's clipboard. (Read at start it made the first frame late.)
     private string? ReadClipboard(InputFrame frame)
     {
-        bool nowFocused = IsWindowFocused();
         bool paste = frame.keysPressed.Contains(KeyCode.v)
             && (frame.keysDown.Contains(KeyCode.leftControl) || frame.keysDown.Contains(KeyCode.rightControl));
-        if (!clipboardRead || (nowFocused && !focused) || paste)
-        {
-            clipboard = GetClipboardText_();
-            clipboardRead = true;
-        }
-        focused = nowFocused;
+        if (paste) clipboard = GetClipboardText_();
         return clipboard;
     }
 

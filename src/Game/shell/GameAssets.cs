@@ -68,7 +68,23 @@ public static class GameAssets
         if (transitionsRegistered) return;
         transitionsRegistered = true;
         Resources.Register(Transition.materialName, new Material(Transition.materialName));
-        foreach (var look in TransitionLooks.CreateAll())
-            Resources.Register(Transition.settingsFolder + "/" + look.type, look);
+        if (Application.IsHeadless)
+        {
+            foreach (var look in TransitionLooks.CreateAll())
+                Resources.Register(Transition.settingsFolder + "/" + look.type, look);
+            return;
+        }
+        // The looks' patterns are drawn pixel by pixel, a good part of a second on a busy machine: in a
+        // window they are drawn on a worker so the first frame does not wait for them, and a
+        // transition asked for before they are done waits for them then.
+        var ticket = BackgroundWork.Begin("GameAssets.RegisterTransitions");
+        var drawing = Task.Run(TransitionLooks.CreateAll);
+        drawing.ContinueWith(_ => ticket.Done(), TaskScheduler.Default);
+        // CreateAll makes one look per type, in the order of the types.
+        for (int i = 0; i < TransitionLooks.types.Length; i++)
+        {
+            int slot = i;
+            Resources.RegisterLoader(Transition.settingsFolder + "/" + TransitionLooks.types[i], () => drawing.Result[slot]);
+        }
     }
 }

@@ -8,36 +8,81 @@ namespace Wobblewords.Shell;
 /// The work that runs once per run, right after the first scene has loaded: the game's sounds and
 /// looks are registered, the word index builds its buckets on a worker, the 27 characters start
 /// loading, the name lists load and the popup manager makes itself; later services add their own start-up here.
+/// <see cref="Run"/> does it all at once; <see cref="RunBehind"/> does one step a frame from the next
+/// frame on, so the splash's first frame is drawn before any of it.
 /// </summary>
 public static class LoadTime
 {
-    private static bool done;
+    private static bool started;
+    private static int next;
+    private static (string name, Action step)[]? steps;
 
     /// <summary>What later services add to the start-up, run in order after the built-in steps.</summary>
     public static readonly List<Action> operations = new();
 
     internal static void ResetStatics()
     {
-        done = false;
+        started = false;
+        next = 0;
+        steps = null;
         operations.Clear();
     }
 
-    public static bool Done => done;
+    /// <summary>True once every step has run.</summary>
+    public static bool Done => steps != null && next >= steps.Length;
 
-    /// <summary>Runs the load-time operations; a second call does nothing.</summary>
+    /// <summary>Runs the load-time operations (those <see cref="RunBehind"/> has not run yet); a second call does nothing.</summary>
     public static void Run()
     {
-        if (done) return;
-        done = true;
-        // Sounds are made on a worker and the transition looks registered before anything asks for them.
-        GameAssets.RegisterAll();
-        Match.JellyTemplates.RegisterAll();
-        Dictionary.InitDictionaries();
-        UI.Names.InitNames();
-        Characters.LoadCharacters();
-        UI.Attaboy.LoadImages();
-        UI.BestWord.Listen();
-        PopupManager.Initialise();
+        Begin();
+        while (RunNext())
+        {
+        }
+    }
+
+    /// <summary>
+    /// Runs the load-time operations one a frame, from the next frame on; <see cref="Run"/> at any
+    /// point runs the rest at once. Each step is short: the long work goes to workers.
+    /// </summary>
+    public static void RunBehind()
+    {
+        if (started) return;
+        Begin();
+        var runner = new GameObject("Load time");
+        EngineObject.DontDestroyOnLoad(runner);
+        runner.AddComponent<LoadTimeSteps>();
+    }
+
+    private static void Begin()
+    {
+        if (started) return;
+        started = true;
+        steps =
+        [
+            // Sounds are made on a worker and the transition looks registered before anything asks for them.
+            ("sounds and looks", GameAssets.RegisterAll),
+            ("jelly templates", Match.JellyTemplates.RegisterAll),
+            ("word index", Dictionary.InitDictionaries),
+            ("names", UI.Names.InitNames),
+            ("characters", Characters.LoadCharacters),
+            ("praise art", UI.Attaboy.LoadImages),
+            ("best words", UI.BestWord.Listen),
+            ("popups", PopupManager.Initialise),
+            ("services", RunOperations),
+        ];
+    }
+
+    /// <summary>Runs the next step; false when none is left.</summary>
+    internal static bool RunNext()
+    {
+        if (steps == null || next >= steps.Length) return false;
+        var (name, step) = steps[next++];
+        using (LongFrames.Time("start-up", name)) step();
+        return true;
+    }
+
+    private static void RunOperations()
+    {
         foreach (var operation in operations.ToArray())
         {
             try

@@ -55,6 +55,8 @@ public class Splash : Component
     {
         if (leaving) return;
         leaving = true;
+        // The start-up runs behind the splash a step a frame; the menu needs all of it.
+        LoadTime.Run();
         Transition.ToScene(menuScene);
     }
 

@@ -78,15 +78,23 @@ public static partial class Dictionary
         var text = Resources.LoadText("Dictionary");
         if (text == null)
             Log.Error("Dictionary - the word list resource \"Dictionary\" is missing: no word will be accepted");
-        var list = text == null ? [] : text.Split('\n');
-        Volatile.Write(ref dictionary, list);
+        // In a window even the split (79,000 lines, most of a frame on a busy machine) is left to the
+        // worker, so no frame of the start-up waits for it; headless the list is there on return.
+        string[]? list = Application.IsHeadless || text == null ? (text == null ? [] : text.Split('\n')) : null;
+        if (list != null) Volatile.Write(ref dictionary, list);
         // a fresh array, so a build still running from an earlier start can never write into this one
         var target = new DictionaryWithLength?[maxLength + 1];
         Volatile.Write(ref dictionaryWithLengths, target);
 
         var stopwatch = Stopwatch.StartNew();
         Threads.Start(
-            () => BuildIndex(list, target),
+            () =>
+            {
+                var words = list ?? text!.Split('\n');
+                // nor into the list of a later start
+                if (list == null && ReferenceEquals(Volatile.Read(ref dictionaryWithLengths), target)) Volatile.Write(ref dictionary, words);
+                BuildIndex(words, target);
+            },
             () =>
             {
                 stopwatch.Stop();

@@ -34,4 +34,30 @@ public sealed class LoadTimeTests : IDisposable
         Assert.Equal(new[] { "first", "after the broken one" }, order);
         Assert.Contains(host.LogLines, l => l.Contains("broken service"));
     }
+
+    [Fact]
+    public void BehindTheFirstFrameTheStepsRunOneAFrameInOrderAndRunFinishesTheRest()
+    {
+        var order = new List<string>();
+        LoadTime.operations.Add(() => order.Add("service"));
+        LoadTime.RunBehind();
+        LoadTime.RunBehind();
+        host.Step(); // frame 0 is drawn before any of it
+        Assert.False(PopupManager.instance);
+        Assert.False(LoadTime.Done);
+        host.Step(7); // sounds and looks, templates, words, names, characters, praise, best words
+        Assert.False(PopupManager.instance);
+        host.Step();
+        Assert.True(PopupManager.instance);
+        Assert.Empty(order);
+        LoadTime.Run();
+        Assert.True(LoadTime.Done);
+        Assert.Equal(new[] { "service" }, order);
+        host.Step(3);
+        LoadTime.Run();
+        Assert.Equal(new[] { "service" }, order);
+        Assert.Null(GameObject.Find("Load time"));
+        host.StepUntilWorkDone(() => Catalogue.allLoaded);
+        Assert.True(Dictionary.Contains("JELLY"));
+    }
 }
