@@ -1,3 +1,4 @@
+using Brix;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 
@@ -10,8 +11,8 @@ namespace Wobblewords.UI;
 /// </summary>
 public sealed class KeepSelectedInView : Component
 {
-    /// <summary>Where the focus is now: the event system's selection unless a keyboard navigator says otherwise.</summary>
-    public static Func<GameObject?> focus = EventSystemSelection;
+    /// <summary>Where the focus is now: the keys' focus while they have moved it, else the event system's selection.</summary>
+    public static Func<GameObject?> focus = Focused;
 
     /// <summary>
     /// Canvas units kept clear between the focused control and the list's edge: enough to show the
@@ -21,9 +22,10 @@ public sealed class KeepSelectedInView : Component
 
     private GameObject? followed;
 
-    internal static void ResetStatics() => focus = EventSystemSelection;
+    internal static void ResetStatics() => focus = Focused;
 
-    private static GameObject? EventSystemSelection() => EventSystem.Current?.CurrentSelectedGameObject;
+    private static GameObject? Focused() =>
+        FocusNavigator.Showing ? FocusNavigator.Focused?.GameObject : EventSystem.Current?.CurrentSelectedGameObject;
 
     protected override void LateUpdate()
     {

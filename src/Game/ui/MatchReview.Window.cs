@@ -20,7 +20,8 @@ public partial class MatchReview
     public const string meaningWordName = "Meaning Word";
     public const string meaningTextName = "Meaning Text";
     public const string footerName = "Footer";
-    public const string menuName = "Menu";
+    /// <summary>The button that leaves the review, named so that Escape presses it too.</summary>
+    public const string menuName = FocusNavigator.backButtonName;
     public const string summaryName = "Summary";
     public const string sideName = "Side";
     public const string totalName = "Total";

@@ -220,6 +220,31 @@ public sealed class MatchReviewTests : IDisposable
     }
 
     [Fact]
+    public void ByKeysTheFocusStartsOnTheFirstWordEnterShowsItsMeaningAndEscapeLeaves()
+    {
+        int ran = 0;
+        fileGate.Set();
+        var review = Show(Record(), () => ran++);
+        Press(KeyCode.tab);
+        var focused = FocusNavigator.Focused;
+        Assert.NotNull(focused);
+        Assert.Equal(MatchReview.turnName, focused!.GameObject.name);
+        Press(KeyCode.enter);
+        Assert.True(run.host.StepUntilWorkDone(() => !review.MeaningPending));
+        Assert.True(review.shownWord.Length > 0, "Enter on a word showed no meaning");
+        Press(KeyCode.escape);
+        run.host.RunFor(PopupManager.fadeDuration + 0.1f);
+        Assert.Equal(1, ran);
+        Assert.False(PopupManager.popupShowing);
+    }
+
+    private void Press(KeyCode key)
+    {
+        run.host.PressKey(key);
+        run.host.Step(2);
+    }
+
+    [Fact]
     public void TheButtonRunsItsActionOnceAndCloses()
     {
         int ran = 0;
