@@ -76,7 +76,7 @@ public sealed partial class FocusNavigator
             }
             alpha = Math.Min(1, alpha + dt / 0.12f);
             breath += dt;
-            float swell = 1.5f * MathF.Sin(breath * MathF.PI * 2 / 1.6f);
+            float swell = Wobblewords.Profile.PlayerSettings.ReducedMotion ? 0 : 1.5f * MathF.Sin(breath * MathF.PI * 2 / 1.6f);
 
             rect!.AnchoredPosition = new Vector2(now.X, now.Y);
             rect.SizeDelta = new Vector2(Math.Max(8, now.Z + swell), Math.Max(8, now.W + swell));

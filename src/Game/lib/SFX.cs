@@ -38,6 +38,13 @@ public static class SFX
 
     internal static void ResetStatics() => _container = null;
 
+    /// <summary>The game's pieces of music (the win tune, the round intros, the level-up); every other clip is a sound effect.</summary>
+    public static readonly IReadOnlySet<string> musicClips = new HashSet<string> { "youWin", "intro0", "intro1", "intro2", "Level Up" };
+
+    /// <summary>The player's volume for <paramref name="clip"/>: the music's for a piece of music, the effects' for anything else.</summary>
+    public static float Gain(AudioClip? clip) =>
+        clip != null && musicClips.Contains(clip.name) ? PlayerSettings.MusicVolume : PlayerSettings.EffectsVolume;
+
     /// <summary>Plays <paramref name="clip"/> once at volume 1 and its own pitch.</summary>
     public static AudioSource? PlayClip(AudioClip? clip) => PlayClip(new Clip { clip = clip });
 
@@ -60,7 +67,7 @@ public static class SFX
         source.Clip = audio;
         source.Loop = description.loop;
         source.Pitch = description.pitch;
-        source.Volume = description.volume;
+        source.Volume = description.volume * Gain(audio);
         source.Play();
         if (description.loop) return source;
 

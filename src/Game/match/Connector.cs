@@ -18,6 +18,9 @@ public class Connector : Drawable
 
     public Color colour = Color.White;
 
+    /// <summary>Drawn as three separate dots instead of a bar: a selection that is not a word, told by its shape as well as its colour.</summary>
+    public bool dotted;
+
     public override void Draw(IGraphics graphics)
     {
         var cam = CameraFinder.main;
@@ -30,6 +33,16 @@ public class Connector : Drawable
         float r = Vector2.Distance(Screen(cam, centre), rimPoint);
         if (r < 0.5f) return;
         var rim = new Color(colour.r * 0.7f, colour.g * 0.7f, colour.b * 0.7f, colour.a);
+        if (dotted)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var at = Vector2.Lerp(a, b, i / 2f);
+                graphics.FillCircle(at, r * 0.75f + MathF.Max(2, r * 0.2f), rim);
+                graphics.FillCircle(at, r * 0.75f, colour);
+            }
+            return;
+        }
         Capsule(graphics, a, b, r + MathF.Max(2, r * 0.25f), rim);
         Capsule(graphics, a, b, r, colour);
         Capsule(graphics, a + new Vector2(0, r * 0.3f), b + new Vector2(0, r * 0.3f), r * 0.35f, new Color(1, 1, 1, 0.35f * colour.a));

@@ -43,7 +43,9 @@ public partial class GameController
         foreach (var connector in connectors)
         {
             var bar = connector ? connector.GetComponent<Connector>() : null;
-            if (bar != null) bar.colour = goodWord ? currentPlayer.connectorColourGood : currentPlayer.connectorColour;
+            if (bar == null) continue;
+            bar.colour = goodWord ? currentPlayer.connectorColourGood : currentPlayer.connectorColour;
+            bar.dotted = Profile.PlayerSettings.ColourBlindCues && !goodWord;
         }
 
         if (Input.GetMouseButtonUp(0)) allowWordReset = true;

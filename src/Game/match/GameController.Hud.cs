@@ -57,6 +57,32 @@ public partial class GameController
     private void UpdateTurnLine()
     {
         if (turn != null) turn.text = TurnLine();
+        UpdateTurnMarker();
+    }
+
+    /// <summary>With colour-blind-safe cues: the chevron beside the turn line that points at the card of the side to play.</summary>
+    public Image? turnMarker;
+
+    // Whose turn it is, told by a shape too: a chevron before the line pointing left at the first
+    // player's card, or after it pointing right at the second's.
+    private void UpdateTurnMarker()
+    {
+        bool wanted = Profile.PlayerSettings.ColourBlindCues && turn != null && turn.IsActiveAndEnabled && started && !noWordsLeft && !ViewingBoard;
+        if (!wanted)
+        {
+            if (turnMarker != null && turnMarker) turnMarker.GameObject.SetActive(false);
+            return;
+        }
+        if (turnMarker == null || !turnMarker)
+        {
+            turnMarker = Profile.MenuStyle.Icon(turn!.Transform.Parent ?? turn.Transform, UI.Icons.Kind.chevronLeft, Vector2.Zero, 40, Color.White, "Turn Marker");
+        }
+        turnMarker.GameObject.SetActive(true);
+        bool first = currentPlayer == player1;
+        turnMarker.sprite = UI.Icons.Get(first ? UI.Icons.Kind.chevronLeft : UI.Icons.Kind.chevronRight);
+        var bounds = turn!.TextBounds;
+        float half = Math.Min(bounds.width, turn.RectTransform.Rect.width) / 2 + 34;
+        ((RectTransform)turnMarker.Transform).AnchoredPosition = new Vector2(first ? -half : half, 0);
     }
 
     /// <summary>Whether a hint could be bought now (the button also needs the points).</summary>
@@ -84,7 +110,7 @@ public partial class GameController
         if (hintButton != null)
         {
             float t = Time.TimeSinceLevelLoad;
-            float angle = hintShown && t - timeLastTurnStarted > hintShakeAfter
+            float angle = hintShown && !Profile.PlayerSettings.ReducedMotion && t - timeLastTurnStarted > hintShakeAfter
                 ? 5 * shakeCurve.Evaluate(t * 0.5f % 1f)
                 : 0;
             hintButton.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);

@@ -11,7 +11,7 @@ public partial class GameController
 {
     /// <summary>The keys, shown once to a new player after the first game's first tip.</summary>
     public const string keyboardTip =
-        "Playing with a keyboard?\nType a word to select it.\nTab: another path\nBackspace: undo\nEnter: play the word\nEsc: clear\nCtrl+H or ?: a hint\nA power-up wants a tile?\nType its letter, then Enter\nMenus: Tab or arrows, Enter";
+        "Playing with a keyboard?\nType a word to select it.\nTab: another path\nBackspace: undo\nEnter: play the word\nEsc: clear\nCtrl+H or ?: a hint\nA power-up wants a tile?\nType its letter, then Enter\nMenus: Tab, arrows, Enter";
 
     // What the player typed (a blank's tile keeps the letter typed for it), the paths that spell
     // it, which of them is on screen, and the selection as the keyboard last left it: when the

@@ -183,6 +183,6 @@ public partial class GameController
     private void RefreshBubbleScore()
     {
         if (!goodWord || selectedJellies.Count == 0 || !CanConfirm()) return;
-        WordBubble.instance?.SetText(BubbleText(currentWord, GetScore()), new System.Numerics.Vector3(LastCellCentre(), 0));
+        WordBubble.instance?.SetText(BubbleText(currentWord, GetScore()), new System.Numerics.Vector3(LastCellCentre(), 0), WordBubble.Mark.good);
     }
 }

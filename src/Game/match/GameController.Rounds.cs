@@ -434,7 +434,7 @@ public partial class GameController
         PopupManager.AddToQueue(new MatchReview { record = record, clickAction = LeaveMatch });
         var music = winMusicAudioSource;
         if (music != null && Exists(music) && music.IsPlaying)
-            Co.Animate(1, v => { if (Exists(music)) music.Volume = 1 + (0.25f - 1) * v; }, Co.Ease.Linear);
+            Co.Animate(1, v => { if (Exists(music)) music.Volume = SFX.Gain(music.Clip) * (1 + (0.25f - 1) * v); }, Co.Ease.Linear);
     }
 
     /// <summary>From the match review to the title menu.</summary>

@@ -195,12 +195,12 @@ public partial class GameController
         {
             currentWord = match;
             int s = GetScore();
-            WordBubble.instance?.SetText(BubbleText(currentWord, s), at);
+            WordBubble.instance?.SetText(BubbleText(currentWord, s), at, WordBubble.Mark.good);
         }
         else
         {
             // One letter keeps the bubble hidden, as it always has.
-            WordBubble.instance?.SetText(currentWord.Length < 2 ? currentWord : RefusedBubbleText(currentWord), at);
+            WordBubble.instance?.SetText(currentWord.Length < 2 ? currentWord : RefusedBubbleText(currentWord), at, WordBubble.Mark.bad);
         }
     }
 

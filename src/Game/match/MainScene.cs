@@ -156,7 +156,8 @@ public static class MainScene
         {
             label.resizeTextForBestFit = true;
             label.resizeTextMinSize = 22;
-            label.resizeTextMaxSize = 42;
+            label.resizeTextMaxSize = 42 * Profile.PlayerSettings.TextScale;
+            label.fontSize = label.resizeTextMaxSize;
         }
         turnRect.GameObject.AddComponent<TurnLineShadow>().Bind(turn, shadow);
         controller.turn = turn;
@@ -185,7 +186,7 @@ public static class MainScene
         hint.Transform.SetScaleXY(0);
         controller.hintButton = hint.GameObject;
 
-        var tip = PopupStyle.Label(strip, "Tip", "Swipe touching jellies to spell a word", 30, new Color(1, 1, 1, 0.85f), bold: true);
+        var tip = PopupStyle.Label(strip, "Tip", "Swipe touching jellies to spell a word", 30 * Profile.PlayerSettings.TextScale, new Color(1, 1, 1, 0.85f), bold: true);
         Stretch(tip.RectTransform, Vector2.Zero);
         tip.RectTransform.SizeDelta = new Vector2(-80, 0);
         tip.GameObject.AddComponent<StripTip>().Bind(tip, controller);
@@ -275,7 +276,7 @@ public static class MainScene
         edge.cornerRadius = 40;
         edge.raycastTarget = false;
         PopupStyle.Panel(rt, "Card", PopupStyle.card, 40);
-        var label = PopupStyle.Label(rt, "Label", "", 56, PopupStyle.ink, bold: false, font: PopupStyle.DisplayFont);
+        var label = PopupStyle.Label(rt, "Label", "", 56 * Profile.PlayerSettings.TextScale, PopupStyle.ink, bold: false, font: PopupStyle.DisplayFont);
         label.horizontalOverflow = Wobblewords.Engine.Typography.HorizontalWrapMode.overflow;
         Stretch(label.RectTransform, new Vector2(0, 2));
         bubble.label = label;

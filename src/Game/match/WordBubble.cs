@@ -17,7 +17,18 @@ public class WordBubble : Component
     /// <summary>The bubble keeps this far from the canvas's sides.</summary>
     public const float sideMargin = 10;
 
+    /// <summary>What the bubble's word is, for a badge that tells it by shape: a tick for a word, a cross for letters that are not one.</summary>
+    public enum Mark { none, good, bad }
+
+    public const string badgeName = "Badge";
+
     public Text? label;
+    /// <summary>What the word on show is; the badge shows it with colour-blind-safe cues on.</summary>
+    public Mark mark;
+    /// <summary>The tick or cross badge on the bubble's left edge; made the first time it is wanted.</summary>
+    public Image? badge;
+    private Image? badgeIcon;
+    private Mark badgeShows = Mark.none;
     public static WordBubble? instance;
     public bool showing;
     public Vector2 targetSize;
@@ -52,8 +63,9 @@ public class WordBubble : Component
     }
 
     /// <summary>Shows <paramref name="text"/> above <paramref name="position"/> (world); fewer than two characters hide the bubble.</summary>
-    public void SetText(string text, Vector3 position)
+    public void SetText(string text, Vector3 position, Mark mark = Mark.none)
     {
+        this.mark = mark;
         bool wasShowing = showing;
         showing = true;
         if (text.Length < 2)
@@ -129,5 +141,31 @@ public class WordBubble : Component
             label.text = targetText;
 
         if (PopupManager.popupShowing) showing = false;
+        UpdateBadge();
+    }
+
+    private void UpdateBadge()
+    {
+        var wanted = Profile.PlayerSettings.ColourBlindCues && label != null && label.text == targetText ? mark : Mark.none;
+        if (wanted == badgeShows) return;
+        badgeShows = wanted;
+        if (wanted != Mark.none && badge == null) MakeBadge();
+        if (badge == null) return;
+        badge.GameObject.SetActive(wanted != Mark.none);
+        if (wanted == Mark.none) return;
+        bool good = wanted == Mark.good;
+        badge.color = good ? UI.PopupStyle.positive : UI.PopupStyle.negative;
+        if (badgeIcon != null) badgeIcon.sprite = UI.Icons.Get(good ? UI.Icons.Kind.tick : UI.Icons.Kind.cross);
+    }
+
+    // A disc half over the bubble's left edge, with the icon in white on it.
+    private void MakeBadge()
+    {
+        if (rectTransform == null) return;
+        var rt = UI.PopupStyle.Rect(rectTransform, badgeName, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(-14, 4), new Vector2(64, 64));
+        badge = rt.GameObject.AddComponent<Image>();
+        badge.cornerRadius = 32;
+        badge.raycastTarget = false;
+        badgeIcon = Profile.MenuStyle.Icon(rt, UI.Icons.Kind.tick, Vector2.Zero, 40, Color.White);
     }
 }

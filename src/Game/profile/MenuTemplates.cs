@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Brix;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Typography;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
 using Wobblewords.UI;
@@ -189,35 +190,57 @@ public static class MenuTemplates
         return root.GameObject;
     }
 
-    /// <summary>The settings: a heading, the sound and haptics switches (each after its darker base), and a back button.</summary>
+    /// <summary>
+    /// The settings: a heading; the sound, haptics, large text, reduced motion and colour-blind
+    /// switches (each after its darker base, named "NAME Switch"); the music and effects volumes
+    /// (a "NAME Down" button, five pips under "NAME Pips", a "NAME Up" button); and a back button.
+    /// </summary>
     public static GameObject SettingsMenuWindow()
     {
-        const float width = 680, heading = 100, rowHeight = 140;
-        float height = PopupStyle.padding + heading + 30 + 2 * rowHeight + 40 + 112 + PopupStyle.buttonDepth + PopupStyle.padding;
+        const float width = 760, heading = 100, rowHeight = 116;
+        string[] switches = { "Sound", "Haptics", SettingsMenu.largeTextRow, SettingsMenu.reducedMotionRow, SettingsMenu.colourCuesRow };
+        Icons.Kind[] switchIcons = { Icons.Kind.speaker, Icons.Kind.vibration, Icons.Kind.pencil, Icons.Kind.star, Icons.Kind.tick };
+        string[] volumes = { SettingsMenu.musicRow, SettingsMenu.effectsRow };
+        Icons.Kind[] volumeIcons = { Icons.Kind.play, Icons.Kind.speaker };
+        int rows = switches.Length + volumes.Length;
+        float height = PopupStyle.padding + heading + 20 + rows * rowHeight + 30 + 112 + PopupStyle.buttonDepth + PopupStyle.padding;
         var (root, card) = PopupStyle.Window(SettingsMenu.template, new Vector2(width, height));
         Heading(card, "Settings", Icons.Kind.gear, PopupStyle.tileColours[4], width);
-        SwitchRow(card, "Sound", Icons.Kind.speaker, PopupStyle.padding + heading + 30, rowHeight, width);
-        SwitchRow(card, "Haptics", Icons.Kind.vibration, PopupStyle.padding + heading + 30 + rowHeight, rowHeight, width);
+        float top = PopupStyle.padding + heading + 20;
+        for (int i = 0; i < switches.Length; i++) SwitchRow(card, switches[i], switchIcons[i], top + i * rowHeight, rowHeight, width);
+        for (int i = 0; i < volumes.Length; i++) VolumeRow(card, volumes[i], volumeIcons[i], top + (switches.Length + i) * rowHeight, rowHeight, width);
         BackButton(card);
         return root.GameObject;
     }
 
-    private static void SwitchRow(RectTransform card, string name, Icons.Kind icon, float fromTop, float height, float width)
+    // A row's soft panel with its icon and label; returns the row and half its width.
+    private static (RectTransform row, float half) SettingRow(RectTransform card, string name, Icons.Kind icon, float fromTop, float height, float width, float controls)
     {
         var row = PopupStyle.Rect(card, name, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
-            new Vector2(0, -fromTop), new Vector2(width - 2 * PopupStyle.padding, height - 20));
+            new Vector2(0, -fromTop), new Vector2(width - 2 * PopupStyle.padding, height - 16));
         var panel = row.GameObject.AddComponent<Image>();
         panel.color = PopupStyle.accentSoft.WithAlpha(0.7f);
-        panel.cornerRadius = (height - 20) / 2;
+        panel.cornerRadius = (height - 16) / 2;
         panel.raycastTarget = false;
         float half = (width - 2 * PopupStyle.padding) / 2;
-        MenuStyle.Icon(row, icon, new Vector2(-half + 70, 0), 64, PopupStyle.ink);
-        var label = PopupStyle.Label(row, "Label", name, 48, PopupStyle.ink, alignment: TextAnchor.middleLeft, font: PopupStyle.DisplayFont);
-        label.RectTransform.SizeDelta = new Vector2(260, height - 20);
-        label.RectTransform.AnchoredPosition = new Vector2(-half + 120 + 130, 0);
+        MenuStyle.Icon(row, icon, new Vector2(-half + 58, 0), 54, PopupStyle.ink);
+        float labelWidth = 2 * half - 104 - controls - 20;
+        var label = PopupStyle.Label(row, "Label", name, 42, PopupStyle.ink, alignment: TextAnchor.middleLeft, font: PopupStyle.DisplayFont);
+        label.RectTransform.SizeDelta = new Vector2(labelWidth, height - 16);
+        label.RectTransform.AnchoredPosition = new Vector2(-half + 100 + labelWidth / 2, 0);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 26;
+        label.resizeTextMaxSize = 42;
+        // one line, shrunk to fit
+        label.horizontalOverflow = HorizontalWrapMode.overflow;
+        return (row, half);
+    }
 
-        var switchSize = new Vector2(190, 92);
-        var at = new Vector2(half - 24 - switchSize.X / 2, 4);
+    private static void SwitchRow(RectTransform card, string name, Icons.Kind icon, float fromTop, float height, float width)
+    {
+        var switchSize = new Vector2(170, 80);
+        var (row, half) = SettingRow(card, name, icon, fromTop, height, width, switchSize.X + 20);
+        var at = new Vector2(half - 20 - switchSize.X / 2, 4);
         var lip = PopupStyle.Centred(row, name + " Base", at + new Vector2(0, -PopupStyle.buttonDepth), switchSize).GameObject.AddComponent<Image>();
         lip.cornerRadius = switchSize.Y / 2;
         lip.raycastTarget = false;
@@ -227,10 +250,32 @@ public static class MenuTemplates
         var button = rt.GameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.colors.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1);
-        var text = PopupStyle.Label(rt, "Label", SettingsMenu.onLabel, 46, Color.White, font: PopupStyle.DisplayFont);
+        var text = PopupStyle.Label(rt, "Label", SettingsMenu.onLabel, 42, Color.White, font: PopupStyle.DisplayFont);
         text.RectTransform.AnchorMin = Vector2.Zero;
         text.RectTransform.AnchorMax = Vector2.One;
         text.RectTransform.SizeDelta = Vector2.Zero;
         text.RectTransform.AnchoredPosition = new Vector2(0, 3);
+    }
+
+    private static void VolumeRow(RectTransform card, string name, Icons.Kind icon, float fromTop, float height, float width)
+    {
+        const float button = 76, pip = 22, pipGap = 12;
+        float controls = 2 * button + SettingsMenu.volumeSteps * (pip + pipGap) + 24;
+        var (row, half) = SettingRow(card, name, icon, fromTop, height, width, controls);
+        float right = half - 20;
+        var up = new Vector2(right - button / 2, 4);
+        float pipsWidth = SettingsMenu.volumeSteps * (pip + pipGap) - pipGap;
+        var pipsCentre = new Vector2(right - button - 12 - pipsWidth / 2, 0);
+        var down = new Vector2(pipsCentre.X - pipsWidth / 2 - 12 - button / 2, 4);
+        MenuStyle.IconButton(row, name + " Down", Icons.Kind.minus, PopupStyle.neutral, PopupStyle.neutralLip, down, new Vector2(button, button), 0.46f);
+        var pips = PopupStyle.Centred(row, name + " Pips", pipsCentre, new Vector2(pipsWidth, pip));
+        for (int i = 0; i < SettingsMenu.volumeSteps; i++)
+        {
+            var dot = PopupStyle.Centred(pips, "Pip", new Vector2(-pipsWidth / 2 + pip / 2 + i * (pip + pipGap), 0), new Vector2(pip, pip)).GameObject.AddComponent<Image>();
+            dot.cornerRadius = pip / 2;
+            dot.color = PopupStyle.cardEdge;
+            dot.raycastTarget = false;
+        }
+        MenuStyle.IconButton(row, name + " Up", Icons.Kind.plus, PopupStyle.neutral, PopupStyle.neutralLip, up, new Vector2(button, button), 0.46f);
     }
 }

@@ -25,5 +25,14 @@ public static partial class SaveData
         /// again the next time. Empty until a first friendly match; their rating is never used.
         /// </summary>
         public PlayerInfo friend = new();
+
+        // Settings for every player; a profile stored before they existed lacks them and reads these defaults.
+        public bool largeText;
+        public bool reducedMotion;
+        public bool colourBlindCues;
+        /// <summary>Per cent, in steps of <see cref="PlayerSettings.volumeStep"/>.</summary>
+        public int musicVolume = 100;
+        /// <summary>Per cent, in steps of <see cref="PlayerSettings.volumeStep"/>.</summary>
+        public int effectsVolume = 100;
     }
 }

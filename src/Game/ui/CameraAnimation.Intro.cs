@@ -38,7 +38,9 @@ public partial class CameraAnimation
         fade?.Stop();
         running = true;
         landed = false;
-        CharacterOpacity = 1;
+        // Without the flight the players are not flown round either: the caption shows alone.
+        bool still = Profile.PlayerSettings.ReducedMotion;
+        CharacterOpacity = still ? 0 : 1;
         // A flight flown again (developer keys) starts from the same look as the first.
         SetCaptionAlpha(1);
         SetShadowAlpha(shadowAlpha);
@@ -48,6 +50,13 @@ public partial class CameraAnimation
 
         void Fly(float e)
         {
+            if (Profile.PlayerSettings.ReducedMotion)
+            {
+                // no flight: the camera waits where it would land while the caption shows
+                Transform.Position = restPosition;
+                Transform.LookAt(Vector3.Zero, skyward);
+                return;
+            }
             Transform.Position = OrbitPosition(e, radius, factor);
             Transform.LookAt(Vector3.Zero, skyward);
             // The factor for the next step: the camera draws in from twice its final distance.
@@ -73,7 +82,7 @@ public partial class CameraAnimation
                 if (!Alive) return;
                 radius = orbitRadius * (1 - e);
                 SetCaptionAlpha(1 - e);
-                CharacterOpacity = 1 - e;
+                CharacterOpacity = still ? 0 : 1 - e;
                 SetShadowAlpha(shadowAlpha * (1 - e));
             }, Co.Ease.InOut)
             .Animate(turnPopDuration, e =>

@@ -27,6 +27,9 @@ public static class Icons
         star = 12,
         pencil = 13,
         pair = 14,
+        cross = 15,
+        minus = 16,
+        plus = 17,
     }
 
     public const int size = 128;
@@ -86,6 +89,9 @@ public static class Icons
         Kind.star => Star,
         Kind.pencil => Pencil,
         Kind.pair => Pair,
+        Kind.cross => p => Math.Min(Segment(p, new Vector2(-0.5f, -0.5f), new Vector2(0.5f, 0.5f), 0.15f), Segment(p, new Vector2(-0.5f, 0.5f), new Vector2(0.5f, -0.5f), 0.15f)),
+        Kind.minus => p => Segment(p, new Vector2(-0.55f, 0), new Vector2(0.55f, 0), 0.16f),
+        Kind.plus => p => Math.Min(Segment(p, new Vector2(-0.55f, 0), new Vector2(0.55f, 0), 0.16f), Segment(p, new Vector2(0, -0.55f), new Vector2(0, 0.55f), 0.16f)),
         _ => p => Disc(p, Vector2.Zero, 0.6f),
     };
 

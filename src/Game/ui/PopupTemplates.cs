@@ -41,7 +41,7 @@ public static class PopupTemplates
 
     private static RectTransform MessageBox(RectTransform card, string name, out Text text)
     {
-        text = PopupStyle.Label(card, name, "", PopupStyle.messageSize, PopupStyle.ink);
+        text = PopupStyle.Label(card, name, "", PopupStyle.messageSize * Profile.PlayerSettings.TextScale, PopupStyle.ink);
         var rt = text.RectTransform;
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);

@@ -61,6 +61,12 @@ public static class Pulse
     /// </summary>
     public static GameObject? Create(Vector3 position, float size, float strength, float duration)
     {
+        if (Profile.PlayerSettings.ReducedMotion)
+        {
+            // a gentler pop: a smaller ring that barely nudges the tiles it passes
+            size *= Profile.PlayerSettings.reducedPulseSize;
+            strength *= Profile.PlayerSettings.reducedPopStrength;
+        }
         if (pulseTemplate == null)
         {
             UIAssets.RegisterAll();

@@ -31,7 +31,8 @@ public sealed class ProfileStorageTests : IDisposable
         "\"weeklyBestScore\":{\"score\":0,\"date\":5000},\"monthlyBestScore\":{\"score\":0,\"date\":5000},\"allTimeBestScore\":{\"score\":0,\"date\":5000}," +
         "\"stats\":{\"longestWord\":\"\",\"bestWord\":\"\",\"highestScoreGame\":0,\"highestScoreRound\":0,\"gamesWon\":0,\"gamesLost\":0,\"totalPoints\":0,\"friendlyGames\":0}," +
         "\"friend\":{\"characterId\":0,\"poseId\":0,\"backgroundColour\":{\"r\":0.6156863,\"g\":0.62352943,\"b\":0.7058824,\"a\":1}," +
-        "\"name\":\"\",\"xp\":0,\"gamesPlayed\":0,\"elo\":1000}}";
+        "\"name\":\"\",\"xp\":0,\"gamesPlayed\":0,\"elo\":1000}," +
+        "\"largeText\":false,\"reducedMotion\":false,\"colourBlindCues\":false,\"musicVolume\":100,\"effectsVolume\":100}";
 
     private static string StoredText => KeyValueStore.GetString(SaveData.storeKey);
 
@@ -93,6 +94,7 @@ public sealed class ProfileStorageTests : IDisposable
             gamesWon = 9, gamesLost = 4, totalPoints = 3012, friendlyGames = 5,
         };
         p.friend = new SaveData.PlayerInfo { name = "Sam <b>", characterId = 11, poseId = 3, backgroundColour = "#1B8052".HexToColor() };
+        (p.largeText, p.reducedMotion, p.colourBlindCues, p.musicVolume, p.effectsVolume) = (true, true, true, 40, 0);
         p.currentGame = new SaveData.GameInfo { reversePlayOrder = true, bestWord = "ZAP", bestWordScore = 40, bestWordWasPlayer = true };
         p.currentGame.opponentPlayerInfo.name = "Opponent";
         Assert.True(SaveData.Save());
@@ -114,6 +116,7 @@ public sealed class ProfileStorageTests : IDisposable
         Assert.Equal(("WOBBLIEST", "QUIZ", 412, 230, 9, 4, 3012, 5),
             (q.stats.longestWord, q.stats.bestWord, q.stats.highestScoreGame, q.stats.highestScoreRound, q.stats.gamesWon, q.stats.gamesLost, q.stats.totalPoints, q.stats.friendlyGames));
         Assert.Equal(("Sam <b>", 11, 3, "1B8052"), (q.friend.name, q.friend.characterId, q.friend.poseId, Brix.EdgeHelpers.ColorToHex(q.friend.backgroundColour)));
+        Assert.Equal((true, true, true, 40, 0), (q.largeText, q.reducedMotion, q.colourBlindCues, q.musicVolume, q.effectsVolume));
         Assert.Equal((false, "", 0, false, ""),
             (q.currentGame.reversePlayOrder, q.currentGame.bestWord, q.currentGame.bestWordScore, q.currentGame.bestWordWasPlayer, q.currentGame.opponentPlayerInfo.name));
         Assert.Equal(90, q.stats.highestScoreWord);
