@@ -211,9 +211,8 @@ public partial class MatchReview
         back.color = PopupStyle.accentSoft.WithAlpha(0.75f);
         back.cornerRadius = 40;
         back.raycastTarget = false;
-        MenuStyle.Icon(panel, Icons.Kind.barChart, Vector2.Zero, 52, PopupStyle.inkSoft).RectTransform.AnchorMin = new Vector2(0, 1);
-        var icon = (RectTransform)panel.GetChild(0);
-        icon.AnchorMax = new Vector2(0, 1);
+        var icon = MenuStyle.Icon(panel, Icons.Kind.barChart, Vector2.Zero, 52, PopupStyle.inkSoft).RectTransform;
+        icon.AnchorMin = icon.AnchorMax = new Vector2(0, 1);
         icon.AnchoredPosition = new Vector2(58, -54);
         var text = PopupStyle.Label(panel, "Text", "", 32, PopupStyle.ink, bold: false, alignment: TextAnchor.upperLeft);
         text.supportRichText = false;

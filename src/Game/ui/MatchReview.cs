@@ -57,7 +57,7 @@ public partial class MatchReview : PopupManager.Popup
     private const float popStagger = 0.035f;
     private const int poppedRows = 14;
 
-    // The match cannot leave its winner behind without it: a full queue takes it anyway.
+    // The only way on from the winner: a full queue takes it anyway.
     public MatchReview()
     {
         essential = true;
@@ -249,9 +249,9 @@ public partial class MatchReview : PopupManager.Popup
         disc.color = turn.Colour;
         disc.cornerRadius = 32;
         disc.raycastTarget = false;
-        string initial = turn.Player.Length > 0 ? char.ToUpperInvariant(turn.Player.EnumerateRunes().First().ToString()[0]).ToString() : "?";
-        var letter = PopupStyle.Label(disc.Transform, "Initial", char.IsLetterOrDigit(initial[0]) ? initial : "?", 40, Color.White,
-            font: PopupStyle.DisplayFont);
+        var first = turn.Player.EnumerateRunes().FirstOrDefault();
+        string initial = Rune.IsLetterOrDigit(first) ? Rune.ToUpperInvariant(first).ToString() : "?";
+        var letter = PopupStyle.Label(disc.Transform, "Initial", initial, 40, Color.White, font: PopupStyle.DisplayFont);
         letter.supportRichText = false;
         letter.RectTransform.AnchorMin = Vector2.Zero;
         letter.RectTransform.AnchorMax = Vector2.One;
@@ -355,13 +355,9 @@ public partial class MatchReview : PopupManager.Popup
         }
         var mark = PopupStyle.Rect(group, bestName, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(86, 6),
             new Vector2(-100, bestHeight - 12));
-        MenuStyle.Icon(mark, Icons.Kind.tick, new Vector2(0, 0), 40, PopupStyle.positive).RectTransform.AnchorMin = new Vector2(0, 0.5f);
-        var tick = mark.GetChild(0) as RectTransform;
-        if (tick != null)
-        {
-            tick.AnchorMax = new Vector2(0, 0.5f);
-            tick.AnchoredPosition = new Vector2(24, 0);
-        }
+        var tick = MenuStyle.Icon(mark, Icons.Kind.tick, Vector2.Zero, 40, PopupStyle.positive).RectTransform;
+        tick.AnchorMin = tick.AnchorMax = new Vector2(0, 0.5f);
+        tick.AnchoredPosition = new Vector2(24, 0);
         var note = PopupStyle.Label(mark, "Label", foundBestText, 28, PopupStyle.positiveLip, alignment: TextAnchor.middleLeft);
         note.RectTransform.AnchorMin = Vector2.Zero;
         note.RectTransform.AnchorMax = Vector2.One;
