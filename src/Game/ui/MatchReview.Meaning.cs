@@ -81,10 +81,10 @@ public partial class MatchReview
         return sb.ToString();
     }
 
-    /// <summary>The rows near the top pop in one after another with a little overshoot; the rest are simply there.</summary>
+    /// <summary>The rows near the top pop in one after another with a little overshoot; the rest (and all of them with reduced motion) are simply there.</summary>
     private static void Pop(RectTransform row, int index)
     {
-        if (index >= poppedRows) return;
+        if (index >= poppedRows || PlayerSettings.ReducedMotion) return;
         row.LocalScale = new Vector3(0, 0, 1);
         Co.Routine? routine = null;
         routine = new Co.Routine()

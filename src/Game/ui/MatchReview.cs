@@ -84,13 +84,19 @@ public partial class MatchReview : PopupManager.Popup
         FillScores(card);
         meaningWord = Find<Text>(card, meaningWordName);
         meaningText = Find<Text>(card, meaningTextName);
+        // Large text reads the meanings larger; the panel still shrinks a long one to fit.
+        if (meaningText != null) meaningText.resizeTextMaxSize *= PlayerSettings.TextScale;
         var content = Find<RectTransform>(card, contentName);
         if (content != null) FillList(content);
         else Log.Error($"MatchReview - the {template} window has no list content");
         HoldListStill(w, content);
 
         var summary = card.Find(summaryName)?.GameObject.GetComponentInChildren<Text>(includeInactive: true);
-        if (summary != null) summary.text = SummaryText(record);
+        if (summary != null)
+        {
+            summary.text = SummaryText(record);
+            summary.resizeTextMaxSize *= PlayerSettings.TextScale;
+        }
 
         var menu = Find<Button>(card, menuName);
         if (menu == null)

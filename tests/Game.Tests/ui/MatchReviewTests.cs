@@ -127,6 +127,19 @@ public sealed class MatchReviewTests : IDisposable
     }
 
     [Fact]
+    public void WithReducedMotionTheRowsAreThereAtOnceAndLargeTextReadsTheMeaningLarger()
+    {
+        Wobblewords.Profile.SaveData.profile.reducedMotion = true;
+        Wobblewords.Profile.SaveData.profile.largeText = true;
+        var review = new MatchReview { record = Record() };
+        PopupManager.AddToQueue(review);
+        Assert.True(run.host.RunUntil(() => EngineObject.Exists(review.window), 60));
+        var content = Named<RectTransform>(review.window!, MatchReview.contentName);
+        Assert.All(Enumerable.Range(0, content.ChildCount), i => Assert.Equal(1, content.GetChild(i).LocalScale.X));
+        Assert.Equal(30 * Wobblewords.Profile.PlayerSettings.largeTextScale, Named<Text>(review.window!, MatchReview.meaningTextName).resizeTextMaxSize);
+    }
+
+    [Fact]
     public void AMatchWithoutWordsSaysSo()
     {
         var review = Show(new MatchRecord());
