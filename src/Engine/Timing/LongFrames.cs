@@ -21,6 +21,10 @@ public static class LongFrames
 
     private static readonly List<(string what, double ms)> notes = new();
     private static int logged;
+    // The collector's count and pauses at the end of the last frame, to say when a frame held a collection.
+    private static int collectionsBefore = GC.CollectionCount(0);
+    private static int fullCollectionsBefore = GC.CollectionCount(2);
+    private static TimeSpan pausedBefore = GC.GetTotalPauseDuration();
 
     static LongFrames() => StaticState.Register(ResetStatics);
 
@@ -53,6 +57,13 @@ public static class LongFrames
     /// </summary>
     public static void EndFrame(int frame, double ms, ReadOnlySpan<(string name, double ms)> parts)
     {
+        int collections = GC.CollectionCount(0), fullCollections = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
+        if (collections != collectionsBefore)
+            Note(fullCollections != fullCollectionsBefore ? "full collection pauses" : "collection pauses", null, (paused - pausedBefore).TotalMilliseconds);
+        collectionsBefore = collections;
+        fullCollectionsBefore = fullCollections;
+        pausedBefore = paused;
         if (ms <= thresholdMs)
         {
             lock (notes) notes.Clear();
