@@ -24,6 +24,11 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool enableNotified;
 
+    /// <summary>The per-frame calls this component's type overrides.</summary>
+    internal readonly FramePhases framePhases;
+
+    protected Component() => framePhases = FramePhaseTable.Of(GetType());
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
 

@@ -39,10 +39,10 @@ public static class Runtime
 
         RunFixedSteps();
         RunStarts();
-        ForEachActive(static c => c.Update(), "Update");
+        ForEachActive(static c => c.Update(), "Update", FramePhases.update);
         if (duringUpdate != null) Safely(duringUpdate, "host update");
         World.scheduler.ResumeNextFrame();
-        ForEachActive(static c => c.LateUpdate(), "LateUpdate");
+        ForEachActive(static c => c.LateUpdate(), "LateUpdate", FramePhases.lateUpdate);
         if (draw != null) Safely(draw, "drawing");
         World.scheduler.ResumeEndOfFrame();
         RunEndOfFrameWork();
@@ -82,7 +82,7 @@ public static class Runtime
                 }
                 fixedAccumulator -= step;
                 steps++;
-                ForEachActive(static c => c.FixedUpdate(), "FixedUpdate");
+                ForEachActive(static c => c.FixedUpdate(), "FixedUpdate", FramePhases.fixedUpdate);
                 foreach (var handler in fixedStepHandlers) Safely(handler, "fixed step");
                 World.scheduler.ResumeFixedStep();
             }
@@ -107,14 +107,15 @@ public static class Runtime
         World.pendingStart.RemoveAll(c => c.started || c.destroyed);
     }
 
-    private static void ForEachActive(Action<Component> phase, string name)
+    private static void ForEachActive(Action<Component> phase, string name, FramePhases which)
     {
         var list = World.components;
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            // A type that leaves this call alone has nothing to run: skip it before the hierarchy walk.
+            if ((c.framePhases & which) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
             // Inline rather than through a closure: this runs for every component three times a frame.
             try
             {

@@ -144,12 +144,15 @@ public sealed class SoftBodyRenderer : Renderer
         Fan(outline, c + drop, Vector2.One, c, drop, shadow, shadow.WithAlpha(shadow.a * 0.75f), z);
         if (shadowFeather > 0) Feather(outline, c, drop, shadowFeather * MathF.Max(half.X, half.Y) * 2, shadow.WithAlpha(shadow.a * 0.75f), z);
 
-        // Edge: the whole outline, darker; the face above leaves a lip of it along the bottom.
-        Fan(outline, c, Vector2.One, c, Vector2.Zero, edge, edge, z);
-
-        // Face: shrunk towards a centre raised by the lip, lit from above.
+        // Edge: the whole outline, darker; the face above leaves a lip of it along the bottom. An
+        // opaque face hides the edge beneath it, so then only the band the face leaves is drawn:
+        // the same pixels for a fraction of the fill (most of a tile's cost on a software renderer).
         var faceScale = new Vector2(1 - lip * 0.45f, 1 - lip);
         var faceShift = new Vector2(0, half.Y * lip * 0.9f);
+        if (face.a >= 1) Band(outline, c, faceScale, faceShift, edge, z);
+        else Fan(outline, c, Vector2.One, c, Vector2.Zero, edge, edge, z);
+
+        // Face: shrunk towards a centre raised by the lip, lit from above.
         Color top = Color.Lerp(face, Color.White.WithAlpha(face.a), 0.16f);
         Color bottom = Shade(face, 0.93f);
         FaceFan(outline, c, faceScale, faceShift, top, bottom, Color.Lerp(face, top, 0.5f), half.Y, z);
@@ -215,6 +218,26 @@ public sealed class SoftBodyRenderer : Renderer
             Add(hub, z, hubColour);
             Add(a, z, rimColour);
             Add(b, z, rimColour);
+        }
+    }
+
+    // The band between the outline and the outline scaled about c by s and moved by shift, whose
+    // points are the very ones the face fan uses, so the two meet without a gap or an overlap.
+    private void Band(ReadOnlySpan<Vector2> outline, Vector2 c, Vector2 s, Vector2 shift, Color32 colour, float z)
+    {
+        int n = outline.Length;
+        for (int i = 0; i < n; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % n];
+            var ai = c + (a - c) * s + shift;
+            var bi = c + (b - c) * s + shift;
+            Add(a, z, colour);
+            Add(b, z, colour);
+            Add(bi, z, colour);
+            Add(a, z, colour);
+            Add(bi, z, colour);
+            Add(ai, z, colour);
         }
     }
 

@@ -194,4 +194,40 @@ public sealed class FrameLoopTests : IDisposable
             frames.Add(Time.FrameCount);
         }
     }
+
+    private class Updating : Component
+    {
+        public readonly List<string> calls = new();
+        protected internal override void Update() => calls.Add("Update");
+    }
+
+    // inherits its parent's update and adds the other two
+    private sealed class InheritsUpdate : Updating
+    {
+        protected internal override void FixedUpdate() => calls.Add("FixedUpdate");
+        protected internal override void LateUpdate() => calls.Add("LateUpdate");
+    }
+
+    private abstract class LateOnlyBase : Component
+    {
+        public readonly List<string> calls = new();
+        protected internal override void LateUpdate() => calls.Add("LateUpdate");
+    }
+
+    // overrides nothing itself: the late update comes from its base
+    private sealed class LateOnly : LateOnlyBase;
+
+    [Fact]
+    public void EachPerFrameCallReachesTheTypesThatOverrideItAnywhereAboveThem()
+    {
+        var go = new GameObject("overrides");
+        var updating = go.AddComponent<Updating>();
+        var inherits = go.AddComponent<InheritsUpdate>();
+        var late = go.AddComponent<LateOnly>();
+        host.Step(2);
+        // one fixed step of 0.02 s a frame, from the frame after their start
+        Assert.Equal(new[] { "Update", "Update" }, updating.calls);
+        Assert.Equal(new[] { "Update", "LateUpdate", "FixedUpdate", "Update", "LateUpdate" }, inherits.calls);
+        Assert.Equal(new[] { "LateUpdate", "LateUpdate" }, late.calls);
+    }
 }
