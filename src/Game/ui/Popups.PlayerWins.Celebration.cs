@@ -38,7 +38,10 @@ public static partial class Popups
             }
 
             private readonly List<Piece> confetti = new();
-            private readonly List<(RectTransform rect, float phase, float rate, float size)> sparkles = new();
+            private readonly List<(RectTransform rect, Vector2 at, float phase, float rate, float size)> sparkles = new();
+
+            /// <summary>Pixels kept between a sparkle and the screen's edge.</summary>
+            public const float sparkleMargin = 4;
             private Texture2D? sparkleTexture;
             private float age;
 
@@ -100,7 +103,7 @@ public static partial class Popups
                     image.sprite = sprite;
                     image.color = i % 2 == 0 ? Color.White : PopupStyle.accentSoft;
                     image.raycastTarget = false;
-                    sparkles.Add((rt, Rng.Range(0f, 6.28f), Rng.Range(2.2f, 3.6f), s));
+                    sparkles.Add((rt, at, Rng.Range(0f, 6.28f), Rng.Range(2.2f, 3.6f), s));
                 }
             }
 
@@ -132,13 +135,21 @@ public static partial class Popups
                     p.rect.LocalScale = new Vector3(0.35f + 0.65f * MathF.Abs(flip), 1, 1);
                 }
 
-                foreach (var (rect, phase, rate, _) in sparkles)
+                var room = headline != null ? ScreenAround(headline) : null;
+                foreach (var (rect, at, phase, rate, size) in sparkles)
                 {
                     // Each twinkles on and off at its own pace.
                     float s = MathF.Max(0, MathF.Sin(age * rate + phase));
                     s *= s;
                     rect.LocalScale = new Vector3(s, s, 1);
                     rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, age * 0.8f + phase);
+                    // The ribbon spans nearly all of a narrow window: a sparkle at its ends is pulled
+                    // in far enough that, at its fullest and turned any way, it stays on the screen.
+                    if (room is { } r)
+                    {
+                        float reach = size * 0.7072f;
+                        rect.AnchoredPosition = new Vector2(Within(at.X, r.XMin + reach, r.XMax - reach), Within(at.Y, r.YMin + reach, r.YMax - reach));
+                    }
                 }
 
                 if (portrait != null)
@@ -151,6 +162,21 @@ public static partial class Popups
                     portrait.LocalScale = new Vector3(2 - squash, squash, 1);
                 }
             }
+
+            /// <summary>The screen, less a margin, in <paramref name="rect"/>'s units from its centre; null while it has no size on screen.</summary>
+            private static Rect? ScreenAround(RectTransform rect)
+            {
+                var box = rect.ScreenRect;
+                if (rect.SizeDelta.X <= 0 || box.width < 1) return null;
+                float perUnit = box.width / rect.SizeDelta.X;
+                var centre = box.Center;
+                return Rect.MinMaxRect(
+                    (sparkleMargin - centre.X) / perUnit, (sparkleMargin - centre.Y) / perUnit,
+                    (Screen.Width - sparkleMargin - centre.X) / perUnit, (Screen.Height - sparkleMargin - centre.Y) / perUnit);
+            }
+
+            /// <summary><paramref name="value"/> kept in [<paramref name="low"/>, <paramref name="high"/>]; the middle when there is no room.</summary>
+            private static float Within(float value, float low, float high) => low > high ? (low + high) / 2 : Math.Clamp(value, low, high);
 
             protected override void OnDestroy()
             {

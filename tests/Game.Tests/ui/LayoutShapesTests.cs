@@ -213,6 +213,22 @@ public sealed class LayoutShapesTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void TheWinnersSparklesStayInsideTheWindowAsTheyTwinkle(int width, int height)
+    {
+        // each sparkle swells, turns and shrinks at its own pace: watched frame by frame, not at one moment
+        using var run = new MenuRun();
+        run.host.SetScreenSize(width, height);
+        run.host.Seed(3);
+        run.Show(new Popups.PlayerWins { message = "Maximiliana wins!" });
+        for (int frame = 0; frame < 180; frame++)
+        {
+            run.host.Step();
+            Clear(LayoutCheck.OutsideWindow(), $"the winner screen {frame} frames after it opened");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void TheSearchAndTheOpponentsCardStayInsideTheWindow(int width, int height)
     {
         using var run = new MenuRun();
