@@ -27,9 +27,10 @@ public sealed class BubbleTextsWindowTests : IDisposable
             var c = GameController.instance;
             Wobblewords.Profile.SaveData.profile.playerInfo.gamesPlayed = 3;
             if (c == null || !c.started) return;
-            // No computer turn takes the bubble away before the picture.
+            // Two people at the machine: no computer turn takes the bubble away before the picture.
             c.gameType = GameController.GameType.localMultiplayer;
             frame++;
+            AnswerTheTurnCard();
             if (frame == 30)
             {
                 List<Jelly> path;
@@ -50,6 +51,25 @@ public sealed class BubbleTextsWindowTests : IDisposable
                 }
             }
             if (frame == 90 && confirm && c.CanConfirm()) c.Confirm();
+        }
+
+        private float cardSince = -1;
+
+        /// <summary>
+        /// The card that hands the turn over covers the board, and the meaning waits under it: the
+        /// next player answers it, once it has settled, as they would with a tap on I'M READY.
+        /// </summary>
+        private void AnswerTheTurnCard()
+        {
+            var manager = PopupManager.instance;
+            if (manager?.currentPopup is not Wobblewords.UI.Popups.YourTurn || !EngineObject.Exists(manager.window) || manager.closing)
+            {
+                cardSince = -1;
+                return;
+            }
+            if (cardSince < 0) cardSince = Time.TimeSinceLevelLoad;
+            if (Time.TimeSinceLevelLoad - cardSince < Wobblewords.UI.Popups.YourTurn.ignoreInputFor + 0.2f) return;
+            foreach (var button in manager.window!.GetComponentsInChildren<Wobblewords.Engine.UI.Interaction.Button>()) button.Click();
         }
 
         private List<Jelly> NotAWord(GameController c)
