@@ -68,6 +68,7 @@ public partial class GameController
     private void UpdateTurnMarker()
     {
         bool wanted = Profile.PlayerSettings.ColourBlindCues && turn != null && turn.IsActiveAndEnabled && started && !noWordsLeft && !ViewingBoard;
+        KeepRoomForTurnMarker(wanted);
         if (!wanted)
         {
             if (turnMarker != null && turnMarker) turnMarker.GameObject.SetActive(false);
@@ -83,6 +84,18 @@ public partial class GameController
         var bounds = turn!.TextBounds;
         float half = Math.Min(bounds.width, turn.RectTransform.Rect.width) / 2 + 34;
         ((RectTransform)turnMarker.Transform).AnchoredPosition = new Vector2(first ? -half : half, 0);
+    }
+
+    /// <summary>Canvas units the turn line's text gives up on each side while the chevron shows, so a long line leaves it room inside the window.</summary>
+    public const float turnMarkerRoom = 60;
+
+    private void KeepRoomForTurnMarker(bool shown)
+    {
+        if (turn == null || turn.Transform.Parent is not { } band) return;
+        var inset = new Vector2(shown ? -2 * turnMarkerRoom : 0, 0);
+        // the line and its shadow stretch across the band: both narrow alike
+        for (int i = 0; i < band.ChildCount; i++)
+            if (band.GetChild(i) is RectTransform rt && rt.GameObject.GetComponent<Text>() != null && rt.SizeDelta != inset) rt.SizeDelta = inset;
     }
 
     /// <summary>Whether a hint could be bought now (the button also needs the points).</summary>

@@ -58,9 +58,21 @@ public sealed class LayoutShapesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TheMatchKeepsEveryPartInsideTheWindowAndClearOfTheOthers(int width, int height, bool beside)
+    public void TheMatchKeepsEveryPartInsideTheWindowAndClearOfTheOthers(int width, int height, bool beside) =>
+        CheckMatch(width, height, beside, null);
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void WithLargeTextAndColourCuesTheMatchStillFits(int width, int height, bool beside) =>
+        CheckMatch(width, height, beside, () =>
+        {
+            SaveData.profile.largeText = true;
+            SaveData.profile.colourBlindCues = true;
+        });
+
+    private static void CheckMatch(int width, int height, bool beside, Action? settings)
     {
-        using var f = new MatchFixture(width: width, height: height);
+        using var f = new MatchFixture(width: width, height: height, beforeBuild: settings);
         f.LayAll('X');
         foreach (var (_, cells) in words)
             for (int i = 0; i < 3; i++) f.Lay(cells[i].x, cells[i].y, "CAT"[i].ToString());
@@ -195,11 +207,18 @@ public sealed class LayoutShapesTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void MenusAndPopupsStayInsideTheWindow(int width, int height)
+    public void MenusAndPopupsStayInsideTheWindow(int width, int height) => CheckScreens(width, height, largeText: false);
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void WithLargeTextMenusAndPopupsStillFit(int width, int height) => CheckScreens(width, height, largeText: true);
+
+    private static void CheckScreens(int width, int height, bool largeText)
     {
         using var run = new MenuRun();
         run.host.SetScreenSize(width, height);
         Seasoned(SaveData.profile);
+        SaveData.profile.largeText = largeText;
         foreach (var make in screens)
         {
             var popup = run.Show(make());
