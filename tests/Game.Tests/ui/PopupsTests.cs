@@ -176,6 +176,20 @@ public sealed class PopupsTests : IDisposable
     }
 
     [Fact]
+    public void TypingALetterPicksItAsItsButtonWould()
+    {
+        var chosen = new List<string>();
+        ShowNow(new Popups.ChooseALetter { clickAction = chosen.Add });
+        // a key that is no letter does nothing; the first letter typed is the choice
+        host.Type("3q");
+        host.Step();
+        host.Type("z");
+        host.Step();
+        Assert.Equal(new[] { "Q" }, chosen);
+        Assert.True(ClosedAfterFade());
+    }
+
+    [Fact]
     public void TheLetterIsReadFromTheButtonWhenThePopupShows()
     {
         var chosen = new List<string>();

@@ -19,7 +19,18 @@ public sealed class AutoPlayTests
         Assert.Equal("", error.ToString());
     }
 
+    [Fact]
+    public void AHeadlessMatchPlayedByKeysAloneEndsWithNoErrors()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(new[] { "--autoplay", "--headless", "--keys-only", "--matches", "1", "--seed", "2" }, output, error);
+        Assert.Matches(@"^1 matches played: \d+ won, \d+ lost, \d+ drawn, 0 errors$", output.ToString().Trim());
+        Assert.Equal(Program.exitOk, code);
+    }
+
     [Theory]
+    [InlineData(new[] { "--keys-only" }, "--keys-only goes with --autoplay")]
     [InlineData(new[] { "--headless" }, "go with --autoplay")]
     [InlineData(new[] { "--matches", "2" }, "go with --autoplay")]
     [InlineData(new[] { "--autoplay", "--matches", "0" }, "--matches 0: must be a whole number of at least 1")]
@@ -37,7 +48,7 @@ public sealed class AutoPlayTests
     {
         var (options, _) = CommandLine.Parse(new[] { "--autoplay", "--headless", "--matches", "20", "--seed", "-4", "--offline" });
         Assert.Equal((true, true, 20, (int?)-4, true), (options!.autoplay, options.headless, options.matches, options.seed, options.offline));
-        foreach (var option in new[] { "--autoplay", "--matches N", "--headless", "--seed S", "--offline", "N matches played: W won, L lost, D drawn, E errors" })
+        foreach (var option in new[] { "--autoplay", "--matches N", "--headless", "--seed S", "--offline", "--keys-only", "N matches played: W won, L lost, D drawn, E errors" })
             Assert.Contains(option, CommandLine.usage);
     }
 }
