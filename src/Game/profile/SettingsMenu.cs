@@ -45,6 +45,8 @@ public class SettingsMenu : PopupManager.Popup
             return;
         }
         var profile = SaveData.profile;
+        // keys start at the top of the list, not on the large back button below it
+        FocusNavigator.StartOn(buttons[0]);
         Switch(buttons[0], () => profile.soundEnabled, v => profile.soundEnabled = v);
         Switch(buttons[1], () => profile.hapticsEnabled, v => profile.hapticsEnabled = v);
         Switch(Named(buttons, largeTextRow + " Switch"), () => profile.largeText, v => profile.largeText = v);
