@@ -49,6 +49,12 @@ public sealed class StaticsResetTests : IDisposable
             "the one background synthesis of the game's sounds, immutable clips made once per process",
         ["Wobblewords.UI.PraiseArt.making"] =
             "the one background drawing of the praise art, immutable pixels made once per process",
+        ["Wobblewords.Engine.Timing.LongFrames.collectionsBefore"] =
+            "the collector's count as last read: it follows the process's collector, which no reset turns back; the reset reads it afresh",
+        ["Wobblewords.Engine.Timing.LongFrames.fullCollectionsBefore"] =
+            "the collector's count of full collections as last read: it follows the process's collector; the reset reads it afresh",
+        ["Wobblewords.Engine.Timing.LongFrames.pausedBefore"] =
+            "the collector's total pause as last read: it follows the process's collector; the reset reads it afresh",
         ["Wobblewords.Cast.CharacterAssets.designing"] =
             "the one background design of the characters' shapes, made once per process; each run makes its own meshes from them",
     };

@@ -32,6 +32,10 @@ public static class LongFrames
     {
         lock (notes) notes.Clear();
         logged = 0;
+        // a new run's first frame must not be blamed for the collections of the run before it
+        collectionsBefore = GC.CollectionCount(0);
+        fullCollectionsBefore = GC.CollectionCount(2);
+        pausedBefore = GC.GetTotalPauseDuration();
     }
 
     /// <summary>Long frames logged since the start.</summary>
