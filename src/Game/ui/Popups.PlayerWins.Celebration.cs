@@ -99,8 +99,6 @@ public static partial class Popups
                     var at = new Vector2(MathF.Cos(a) * (size.X / 2 + 10), MathF.Sin(a) * (size.Y / 2 + 30));
                     float s = Rng.Range(70f, 120f);
                     var rt = PopupStyle.Centred(headline, "Sparkle", at, new Vector2(s));
-                    // twinkles round a ribbon that on a phone spans nearly the screen's width
-                    rt.GameObject.AddComponent<BleedsOffScreen>();
                     var image = rt.GameObject.AddComponent<Image>();
                     image.sprite = sprite;
                     image.color = i % 2 == 0 ? Color.White : PopupStyle.accentSoft;
