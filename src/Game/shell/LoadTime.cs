@@ -66,6 +66,7 @@ public static class LoadTime
             ("names", UI.Names.InitNames),
             ("characters", Characters.LoadCharacters),
             ("praise art", UI.Attaboy.LoadImages),
+            ("power-up icons", UI.PowerUpIcons.DrawAhead),
             ("best words", UI.BestWord.Listen),
             ("popups", PopupManager.Initialise),
             ("services", RunOperations),

@@ -43,7 +43,21 @@ public static class PowerUpIcons
 
     private static readonly Dictionary<(int id, int pixels), Sprite> made = new();
 
+    // The twelve icons' pixels at the offer's size, drawn on a worker at start-up in a window
+    // (a tenth of a second on the main thread the first time the offer showed); the same every run.
+    private static Task<Color32[][]>? drawing;
+
     internal static void ResetStatics() => made.Clear();
+
+    /// <summary>
+    /// Starts drawing the twelve icons at <see cref="size"/> on a worker, once per process; in a
+    /// window only (headless they are drawn when first asked for, as before).
+    /// </summary>
+    public static void DrawAhead()
+    {
+        if (Application.IsHeadless || drawing != null) return;
+        drawing = Task.Run(() => Enumerable.Range(0, 12).Select(id => DrawPixels(Shape(id), size)).ToArray());
+    }
 
     /// <summary>The button colour of power-up <paramref name="id"/>.</summary>
     public static Color Face(int id) => (uint)id < (uint)faces.Length ? faces[id] : PopupStyle.neutral;
@@ -59,7 +73,10 @@ public static class PowerUpIcons
     public static Sprite Get(int id, int pixels = size)
     {
         if (made.TryGetValue((id, pixels), out var sprite) && EngineObject.Exists(sprite) && EngineObject.Exists(sprite.texture)) return sprite;
-        sprite = Draw(Shape(id), pixels, "power-up " + id);
+        // drawn ahead when the worker is done; never waited for
+        sprite = pixels == size && (uint)id < 12 && drawing is { IsCompletedSuccessfully: true } ahead
+            ? ToSprite(ahead.Result[id], pixels, "power-up " + id)
+            : Draw(Shape(id), pixels, "power-up " + id);
         made[(id, pixels)] = sprite;
         return sprite;
     }
@@ -71,9 +88,22 @@ public static class PowerUpIcons
     public readonly record struct Layer(Icons.Field Field, Color Colour);
 
     /// <summary>Draws the layers under one ink outline.</summary>
-    public static Sprite Draw(Layer[] layers, int pixels, string name)
+    public static Sprite Draw(Layer[] layers, int pixels, string name) => ToSprite(DrawPixels(layers, pixels), pixels, name);
+
+    private static Sprite ToSprite(Color32[] drawn, int pixels, string name)
     {
         var texture = new Texture2D(pixels, pixels) { name = "icon " + name, FilterMode = FilterMode.bilinear };
+        drawn.AsSpan().CopyTo(texture.Pixels);
+        texture.Apply();
+        var sprite = Sprite.Create(texture);
+        sprite.name = "icon " + name;
+        return sprite;
+    }
+
+    // Plain arithmetic on the layers' fields: any thread may draw.
+    private static Color32[] DrawPixels(Layer[] layers, int pixels)
+    {
+        var drawn = new Color32[pixels * pixels];
         float pixel = 2f / pixels;
         // The outline keeps at least two pixels wide at small sizes.
         float grow = MathF.Max(outline, 2.2f * pixel);
@@ -107,12 +137,9 @@ public static class PowerUpIcons
                     }
                 }
                 byte Channel(float premultiplied) => a <= 0 ? (byte)0 : (byte)MathF.Round(Math.Clamp(premultiplied / a, 0f, 1f) * 255);
-                texture.SetPixel32(x, y, new Color32(Channel(r), Channel(g), Channel(b), (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255)));
+                drawn[y * pixels + x] = new Color32(Channel(r), Channel(g), Channel(b), (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255));
             }
-        texture.Apply();
-        var sprite = Sprite.Create(texture);
-        sprite.name = "icon " + name;
-        return sprite;
+        return drawn;
     }
 
     private static float Cover(float distance, float pixel) => Math.Clamp(0.5f - distance / pixel, 0f, 1f);
