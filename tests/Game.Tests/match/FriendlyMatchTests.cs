@@ -32,8 +32,11 @@ public sealed class FriendlyMatchTests
         public bool computerMoved;
     }
 
-    [Fact]
-    public void BothSidesPlayAWholeMatchAndTheProfileStaysAsItWas()
+    // Who starts is drawn before the seed is given, so each way round is played here by name.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BothSidesPlayAWholeMatchAndTheProfileStaysAsItWas(bool friendStarts)
     {
         SaveData.Stats statsBefore = new();
         (int xp, int elo, int games) before = default;
@@ -47,6 +50,7 @@ public sealed class FriendlyMatchTests
             p.stats = new SaveData.Stats { gamesWon = 4, gamesLost = 3, totalPoints = 2100, highestScoreGame = 480, highestScoreRound = 260, longestWord = "TREMBLE" };
             p.friend = new SaveData.PlayerInfo { name = friendName, characterId = 9, poseId = 1, backgroundColour = Wobblewords.Cast.ChooseColour.colours[4] };
             p.currentGame = FriendlyMatch.NewGame();
+            p.currentGame.reversePlayOrder = friendStarts;
             statsBefore = Copy(p.stats);
             before = (p.playerInfo.xp, p.playerInfo.elo, p.playerInfo.gamesPlayed);
         });
