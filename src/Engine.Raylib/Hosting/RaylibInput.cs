@@ -15,6 +15,9 @@ public sealed class RaylibInput
     /// <summary>The Raylib key behind each engine key.</summary>
     public static readonly IReadOnlyDictionary<KeyCode, KeyboardKey> keys = BuildKeyMap();
 
+    // The engine key of each Raylib key, for the queue of keys pressed since the last frame.
+    private static readonly IReadOnlyDictionary<KeyboardKey, KeyCode> codes = keys.ToDictionary(p => p.Value, p => p.Key);
+
     /// <summary>Keys whose auto-repeat counts as a fresh press, so that holding backspace keeps deleting.</summary>
     public static readonly IReadOnlySet<KeyCode> repeatingKeys = new HashSet<KeyCode>
     {
@@ -43,6 +46,10 @@ public sealed class RaylibInput
             if (IsKeyDown(key)) frame.keysDown.Add(code);
             if (IsKeyPressed(key) || (repeats && IsKeyPressedRepeat(key))) frame.keysPressed.Add(code);
         }
+        // A tap pressed and let go between two frames (a slow frame, a quick finger) leaves no key
+        // down to compare; the queue of keys pressed still holds it.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (codes.TryGetValue((KeyboardKey)k, out var queued)) frame.keysPressed.Add(queued);
         frame.clipboard = ReadClipboard(frame);
         return frame;
     }
