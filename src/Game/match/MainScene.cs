@@ -182,6 +182,8 @@ public static class MainScene
         // The confirm and the hint never show together (one needs a good word, the other its absence), so both sit in the middle.
         var hint = PopupStyle.Button(strip, "Hint", "HINT", PopupStyle.accent, PopupStyle.Hex(0xE0A81E),
             Vector2.Zero, new Vector2(260, buttonHeight), buttonHeight / 2, PopupStyle.DisplayFont, PopupStyle.buttonLabelSize);
+        // White on the gold face could hardly be read; the gold pills elsewhere carry dark ink.
+        hint.GameObject.GetComponentInChildren<Text>()!.color = PopupStyle.ink;
         hint.onClick.AddListener(controller.Hint);
         hint.Transform.SetScaleXY(0);
         controller.hintButton = hint.GameObject;
