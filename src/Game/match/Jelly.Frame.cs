@@ -14,7 +14,13 @@ public partial class Jelly
     {
         // Read once: whatever a worker asks for after this waits for the next frame.
         var change = TakePendingChange();
-        if (change == null) return;
+        if (change != null) StartChange(change);
+    }
+
+    // Apart from Update: the routine's closure captures the change, and a method holding one makes
+    // its closure object on every call, changed or not (55 tiles a frame).
+    private void StartChange(PendingChange change)
+    {
         changesUnderway++;
         new Co.Routine()
             .Animate(changeHalfTime, f => { if (this) SetFlatScale(normalScale * (1 - f)); }, Co.Ease.In)
