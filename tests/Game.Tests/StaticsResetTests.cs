@@ -55,6 +55,8 @@ public sealed class StaticsResetTests : IDisposable
             "the collector's count of full collections as last read: it follows the process's collector; the reset reads it afresh",
         ["Wobblewords.Engine.Timing.LongFrames.pausedBefore"] =
             "the collector's total pause as last read: it follows the process's collector; the reset reads it afresh",
+        ["Wobblewords.UI.PowerUpIcons.drawing"] =
+            "the one background drawing of the power-up icons' pixels, made once per process; each run makes its own sprites from them",
         ["Wobblewords.Cast.CharacterAssets.designing"] =
             "the one background design of the characters' shapes, made once per process; each run makes its own meshes from them",
     };
