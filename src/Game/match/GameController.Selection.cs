@@ -199,8 +199,10 @@ public partial class GameController
         }
         else
         {
-            // One letter keeps the bubble hidden, as it always has.
-            WordBubble.instance?.SetText(currentWord.Length < 2 ? currentWord : RefusedBubbleText(currentWord), at, WordBubble.Mark.bad);
+            // One letter keeps the bubble hidden, as it always has. The computer's word is not a
+            // word until its last tile, so while it traces only its letters show, never a refusal.
+            bool explain = currentWord.Length >= 2 && !takingCPUTurn;
+            WordBubble.instance?.SetText(explain ? RefusedBubbleText(currentWord) : currentWord, at, WordBubble.Mark.bad);
         }
     }
 

@@ -195,6 +195,24 @@ public sealed class TurnFlowTests
     }
 
     [Fact]
+    public void TheComputersUnfinishedWordShowsItsLettersWithoutARefusal()
+    {
+        using var f = Board(reverse: true);
+        var c = f.controller;
+        f.LayAll('X');
+        f.Lay(1, 6, "T");
+        f.Lay(2, 6, "W");
+        f.Lay(3, 6, "O");
+        f.host.Step();
+        c.cpuWordLengthMin = 3;
+        c.cpuWordLengthMax = 3;
+        Assert.True(f.host.RunUntil(() => c.selectedJellies.Count == 2 || c.noWordsLeft, 900));
+        f.AwaitCheck();
+        // A person's "TW" would read "TW (not in the word list)".
+        Assert.Equal("TW", WordBubble.instance!.targetText);
+    }
+
+    [Fact]
     public void AComputerThatFindsNoWordEndsTheRound()
     {
         // Round 2: the computer opens, and before it has thought the board holds only X.
