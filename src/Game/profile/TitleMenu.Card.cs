@@ -197,6 +197,9 @@ public partial class TitleMenu
         if (message == null || line == null || !EngineObject.Exists(line)) return;
         shownMessage = true;
         line.text = message;
+        // The padlock beside the line said "still shut"; what it announces now is open.
+        var icon = line.Transform.Parent?.Find("Icon")?.GameObject.GetComponent<Image>();
+        if (icon != null) icon.sprite = Icons.Get(Icons.Kind.star);
         if (line.color.r > 0.99f && line.color.g > 0.99f && line.color.b > 0.99f)
         {
             line.color = new Color(1, 0.92f, 0.016f, line.color.a);

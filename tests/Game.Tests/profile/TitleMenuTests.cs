@@ -72,6 +72,8 @@ public sealed class TitleMenuTests : IDisposable
         Assert.Contains(Haptics.Preset.lightImpact, run.haptics);
         Assert.True(Bubble.ActiveSelf);
         Assert.Equal("New character unlocked!", UnlockLine.text);
+        // no padlock beside what has just opened
+        Assert.Equal(Icons.Get(Icons.Kind.star), UnlockLine.Transform.Parent!.Find("Icon")!.GameObject.GetComponent<Image>()!.sprite);
         Assert.Equal("LEVEL 2", LevelText.text);
     }
 
