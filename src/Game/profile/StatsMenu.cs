@@ -24,10 +24,12 @@ public class StatsMenu : PopupManager.Popup
     public static string[] Figures(SaveData.Stats stats)
     {
         static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+        // before the first word a dash, so the row does not read as if its figure failed to show
+        static string Word(string? w) => string.IsNullOrEmpty(w) ? "-" : w;
         return new[]
         {
-            stats.longestWord ?? "",
-            stats.bestWord ?? "",
+            Word(stats.longestWord),
+            Word(stats.bestWord),
             Number(stats.highestScoreWord),
             Number(stats.highestScoreGame),
             Number(stats.highestScoreRound),

@@ -42,6 +42,13 @@ public sealed class StatsAndSettingsMenuTests : IDisposable
     }
 
     [Fact]
+    public void ANewProfileShowsADashForItsWordsAndNoughtsForItsFigures()
+    {
+        var figures = StatsMenu.Figures(new SaveData.Stats());
+        Assert.Equal(new[] { "-", "-", "0" }, figures[..3]);
+    }
+
+    [Fact]
     public void ADrawCountsAsPlayedAndLost()
     {
         var stats = new SaveData.Stats { gamesWon = 2, gamesLost = 1 };
