@@ -58,6 +58,8 @@ public sealed class LoadTimeTests : IDisposable
         Assert.Equal(new[] { "service" }, order);
         Assert.Null(GameObject.Find("Load time"));
         host.StepUntilWorkDone(() => Catalogue.allLoaded);
+        // the word list is built on workers of its own: wait for them too, not only for the catalogue
+        host.StepUntilWorkDone();
         Assert.True(Dictionary.Contains("JELLY"));
     }
 }
