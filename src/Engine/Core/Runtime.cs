@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Wobblewords.Engine.Assets;
 using Wobblewords.Engine.Devices;
 using Wobblewords.Engine.Graphics;
@@ -63,6 +64,11 @@ public static class Runtime
         return noInput;
     }
 
+    private static long fixedUpdateTicks, physicsTicks, fixedRoutineTicks;
+    private static readonly string[] fixedStepNames = ["fixed steps 0", "fixed steps 1", "fixed steps 2", "fixed steps 3", "fixed steps 4+"];
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
     private static void RunFixedSteps()
     {
         fixedAccumulator += Time.DeltaTime;
@@ -82,14 +88,30 @@ public static class Runtime
                 }
                 fixedAccumulator -= step;
                 steps++;
+                long start = Stopwatch.GetTimestamp();
                 ForEachActive(static c => c.FixedUpdate(), "FixedUpdate", FramePhases.fixedUpdate);
+                long physicsStart = Stopwatch.GetTimestamp();
                 foreach (var handler in fixedStepHandlers) Safely(handler, "fixed step");
+                long routinesStart = Stopwatch.GetTimestamp();
                 World.scheduler.ResumeFixedStep();
+                long end = Stopwatch.GetTimestamp();
+                fixedUpdateTicks += physicsStart - start;
+                physicsTicks += routinesStart - physicsStart;
+                fixedRoutineTicks += end - routinesStart;
             }
         }
         finally
         {
             Time.InFixedStep = false;
+            // a long frame says how many fixed steps it ran and what they cost; a short one drops these
+            if (steps > 0)
+            {
+                LongFrames.Note(fixedStepNames[Math.Min(steps, fixedStepNames.Length - 1)], null, Ms(fixedUpdateTicks + physicsTicks + fixedRoutineTicks));
+                LongFrames.Note("FixedUpdate", null, Ms(fixedUpdateTicks));
+                LongFrames.Note("physics", null, Ms(physicsTicks));
+                LongFrames.Note("fixed-step routines", null, Ms(fixedRoutineTicks));
+                fixedUpdateTicks = physicsTicks = fixedRoutineTicks = 0;
+            }
         }
         if (fixedAccumulator < 0) fixedAccumulator = 0;
     }
