@@ -373,13 +373,17 @@ public partial class MatchReview : PopupManager.Popup
 
     /// <summary>"best: WORD 42", the word in its score's colour.</summary>
     public static string BestText(string word, int score) =>
-        "<color=#" + PopupStyle.inkSoft.ColorToHex() + ">best:</color> <color=#" + GameController.GetScoreColourHex(score) + ">" +
+        "<color=#" + PopupStyle.inkSoft.ColorToHex() + ">best:</color> <color=#" + WordColour(score).ColorToHex() + ">" +
         GameController.AsTyped(word) + "</color> " + score.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A word's score colour, darkened where it is too light to read on the card.</summary>
+    public static Color WordColour(int score) =>
+        PopupStyle.ReadableOn(("#" + GameController.GetScoreColourHex(score)).HexToColor(), PopupStyle.card);
 
     /// <summary>The word in its score's colour over a darker copy a little lower, so light colours read on white.</summary>
     private static RectTransform ColouredWord(RectTransform parent, string word, int score, float size)
     {
-        var colour = ("#" + GameController.GetScoreColourHex(score)).HexToColor();
+        var colour = WordColour(score);
         var holder = PopupStyle.Rect(parent, "Word", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var under = PopupStyle.Label(holder, "Shade", word, size, MenuStyle.Darker(colour, 0.62f), alignment: TextAnchor.middleLeft, font: PopupStyle.DisplayFont);
         var over = PopupStyle.Label(holder, "Letters", word, size, colour, alignment: TextAnchor.middleLeft, font: PopupStyle.DisplayFont);

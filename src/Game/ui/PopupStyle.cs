@@ -58,6 +58,25 @@ public static class PopupStyle
 
     public static Color Hex(int rgb, float alpha = 1) => Color.FromRgb(rgb, alpha);
 
+    /// <summary>How far apart two colours' lightness is, from 1:1 (the same) to 21:1 (black on white).</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        static double Lin(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        static double Lum(Color c) => 0.2126 * Lin(c.r) + 0.7152 * Lin(c.g) + 0.0722 * Lin(c.b);
+        double la = Lum(a), lb = Lum(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>
+    /// <paramref name="colour"/> darkened step by step until it stands out of a light
+    /// <paramref name="background"/> at least <paramref name="ratio"/>:1 (3:1 is the least for large text).
+    /// </summary>
+    public static Color ReadableOn(Color colour, Color background, double ratio = 3)
+    {
+        for (int i = 0; i < 40 && Contrast(colour, background) < ratio; i++) colour = new Color(colour.r * 0.93f, colour.g * 0.93f, colour.b * 0.93f, colour.a);
+        return colour;
+    }
+
     public static Font DisplayFont => Font.Load("display");
 
     /// <summary>An object with a rectangle under <paramref name="parent"/>.</summary>

@@ -105,6 +105,19 @@ public sealed class MatchReviewTests : IDisposable
     }
 
     [Fact]
+    public void EveryWordColourReadsOnTheCard()
+    {
+        // The light end of the score colours (lime, teal) read at under 2:1 on the card.
+        for (int score = 0; score <= 150; score += 5)
+        {
+            var colour = MatchReview.WordColour(score);
+            Assert.True(PopupStyle.Contrast(colour, PopupStyle.card) >= 3, $"score {score}: {PopupStyle.Contrast(colour, PopupStyle.card):0.00}:1");
+        }
+        // A colour that already reads is left as it is.
+        Assert.Equal(PopupStyle.ink, PopupStyle.ReadableOn(PopupStyle.ink, PopupStyle.card));
+    }
+
+    [Fact]
     public void TheListReadsRoundByRoundWithTheBestWordUnderEachOfThePersonsTurns()
     {
         var review = Show(Record());
