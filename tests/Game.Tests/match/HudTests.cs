@@ -164,12 +164,7 @@ public sealed class HudTests : IDisposable
         var button = which == "confirm" ? C.confirmButton! : C.hintButton!;
         var face = button.Transform.Find("Face")!.GameObject.GetComponent<Wobblewords.Engine.UI.Image>()!.color;
         var label = button.GetComponentInChildren<Wobblewords.Engine.UI.Text>()!.color;
-        double Lum(Wobblewords.Engine.Graphics.Color c)
-        {
-            static double Lin(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-            return 0.2126 * Lin(c.r) + 0.7152 * Lin(c.g) + 0.0722 * Lin(c.b);
-        }
-        double hi = Math.Max(Lum(face), Lum(label)), lo = Math.Min(Lum(face), Lum(label));
-        Assert.True((hi + 0.05) / (lo + 0.05) >= 3, $"{which}: {(hi + 0.05) / (lo + 0.05):0.00}:1");
+        double contrast = Wobblewords.UI.PopupStyle.Contrast(face, label);
+        Assert.True(contrast >= 3, $"{which}: {contrast:0.00}:1");
     }
 }

@@ -8,25 +8,10 @@ namespace Wobblewords.Window.Tests.Hosting;
 /// <summary>The host in this process, drawing a known frame that is read back from its screenshot.</summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class RaylibHostWindowTests : IDisposable
+public sealed class RaylibHostWindowTests : WindowTest
 {
     private const int Width = 400, Height = 300;
     private static readonly Color background = new(0.2f, 0.8f, 0.2f);
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     /// <summary>Stands in for the world: fills the bottom-left quarter red, in Raylib's own coordinates, and flushes as a camera does.</summary>
     private sealed class WorldStandIn : IRenderPass
     {

@@ -5,23 +5,8 @@ namespace Wobblewords.Window.Tests.Hosting;
 
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class WindowPlacementTests : IDisposable
+public sealed class WindowPlacementTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     [Theory]
     [InlineData("40 30 600 700 0", true)]
     [InlineData("-1920 0 1920 1080 1\n", true)]

@@ -16,23 +16,8 @@ namespace Wobblewords.Window.Tests.Match;
 /// </summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class LayoutWindowTests : IDisposable
+public sealed class LayoutWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     public static TheoryData<int, int> Sizes() => new() { { 480, 1040 }, { 768, 1024 }, { 1280, 720 }, { 1920, 1080 } };
 
     private static void Clear(List<string> found, string what) =>

@@ -15,23 +15,8 @@ namespace Wobblewords.Window.Tests.Profile;
 /// </summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class MenuWindowTests : IDisposable
+public sealed class MenuWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     private static bool Near(Color32 c, Color e, int tolerance = 24) =>
         Math.Abs(c.r - e.r * 255) <= tolerance && Math.Abs(c.g - e.g * 255) <= tolerance && Math.Abs(c.b - e.b * 255) <= tolerance;
 

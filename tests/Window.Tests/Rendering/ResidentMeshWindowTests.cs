@@ -12,25 +12,10 @@ namespace Wobblewords.Window.Tests.Rendering;
 /// </summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class ResidentMeshWindowTests : IDisposable
+public sealed class ResidentMeshWindowTests : WindowTest
 {
     private const string placedShaderName = "test_placed";
     private static readonly Color background = new(0.1f, 0.1f, 0.3f, 1);
-
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
 
     /// <summary>The characters' contract, without their lighting: placed pieces bring matModel and colDiffuse.</summary>
     private static void WriteShader(string folder)

@@ -7,23 +7,8 @@ namespace Wobblewords.Window.Tests.Rendering;
 
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class WorldRenderingWindowTests : IDisposable
+public sealed class WorldRenderingWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     private static void AssertColour(Color32 expected, uint actual, int tolerance, string what)
     {
         var c = new Color32((byte)(actual >> 24), (byte)(actual >> 16), (byte)(actual >> 8), (byte)actual);

@@ -15,26 +15,11 @@ namespace Wobblewords.Window.Tests.Rendering;
 /// </summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class WorldTextWindowTests : IDisposable
+public sealed class WorldTextWindowTests : WindowTest
 {
     private const int width = 640;
     private const int height = 480;
     private const float cameraDistance = 10;
-
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
 
     /// <summary>A grey image, bottom row first, values 0…1.</summary>
     private sealed class Coverage

@@ -11,23 +11,8 @@ namespace Wobblewords.Window.Tests.UI;
 
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class CanvasWindowTests : IDisposable
+public sealed class CanvasWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     /// <summary>
     /// A pass after the canvas that trusts the screen projection to be in place: it resets only the
     /// model-view matrix, then draws one square with Raylib's own 2D calls (top-left origin).

@@ -11,23 +11,8 @@ namespace Wobblewords.Window.Tests.UI;
 /// <summary>The focus ring in a real window: drawn round the focused button once a key is used, and nowhere before.</summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class FocusRingWindowTests : IDisposable
+public sealed class FocusRingWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     private static bool Gold(Color32 c) =>
         Math.Abs(c.r - PopupStyle.accent.r * 255) <= 24 && Math.Abs(c.g - PopupStyle.accent.g * 255) <= 24 && Math.Abs(c.b - PopupStyle.accent.b * 255) <= 24;
 

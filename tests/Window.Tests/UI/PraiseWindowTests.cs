@@ -12,23 +12,8 @@ namespace Wobblewords.Window.Tests.UI;
 /// <summary>The praise and record banners drawn in a real window over the match backdrop, held at their height and kept as screenshots.</summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class PraiseWindowTests : IDisposable
+public sealed class PraiseWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     /// <summary>Queues a banner once the praise has loaded, and holds it still a moment later.</summary>
     private sealed class Holder : Component
     {

@@ -14,23 +14,8 @@ namespace Wobblewords.Window.Tests.UI.Popups;
 /// <summary>The winner screen drawn in a real window over a backdrop, checked by its pixels and kept as a screenshot.</summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class PlayerWinsWindowTests : IDisposable
+public sealed class PlayerWinsWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     private static Rect ScreenRect(Component c) => ((RectTransform)c.Transform).ScreenRect;
 
     [Fact]

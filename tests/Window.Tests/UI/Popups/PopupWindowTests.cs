@@ -13,23 +13,8 @@ namespace Wobblewords.Window.Tests.UI.Popups;
 /// <summary>The general popups drawn in a real window over a backdrop, checked by their pixels and kept as screenshots.</summary>
 [Trait(WindowTrait.name, WindowTrait.value)]
 [Collection(StaticsCollection.name)]
-public sealed class PopupWindowTests : IDisposable
+public sealed class PopupWindowTests : WindowTest
 {
-    private readonly WindowRun run = new();
-    private readonly TempFolder temp = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            run.Dispose();
-        }
-        finally
-        {
-            temp.Dispose();
-        }
-    }
-
     /// <summary>Shows <paramref name="popup"/> over the backdrop for long enough that its opening is over, and takes the screenshot.</summary>
     private Screenshot Take(string name, Func<PopupManager.Popup> popup, bool board = false)
     {
