@@ -254,6 +254,7 @@ public static class Runtime
         Storage.KeyValueStore.ResetStatics();
         BackgroundWork.Reset();
         fixedAccumulator = 0;
+        fixedUpdateTicks = physicsTicks = fixedRoutineTicks = 0;
         endOfFrameWork.Clear();
         fixedStepHandlers = Array.Empty<Action>();
     }
