@@ -39,7 +39,11 @@ public sealed class PlayerWinsWindowTests : WindowTest
 
         var texts = window.GetComponentsInChildren<UIText>();
         var ribbon = ScreenRect(texts[0].Transform.Parent!.GameObject.GetComponent<RectTransform>()!);
-        AssertColour(PopupStyle.accent, shot.At(ribbon.XMin + 30, ribbon.Center.Y), 8, "the golden ribbon");
+        // Sparkles and confetti may cross any one spot of it, so the ribbon is judged by its share of gold.
+        var gold = (r: PopupStyle.accent.r * 255, g: PopupStyle.accent.g * 255, b: PopupStyle.accent.b * 255);
+        var ribbonColours = shot.ColoursIn(ribbon).ToList();
+        int golden = ribbonColours.Count(c => Math.Abs(c.r - gold.r) <= 8 && Math.Abs(c.g - gold.g) <= 8 && Math.Abs(c.b - gold.b) <= 8);
+        Assert.True(golden > ribbonColours.Count / 3, $"the golden ribbon: {golden} of {ribbonColours.Count} pixels gold");
         int ink = shot.ColoursIn(ScreenRect(texts[0])).Count(c => c.r < 90 && c.g < 80 && c.b < 120);
         Assert.True(ink > 300, $"the headline is not drawn ({ink} ink pixels)");
 
