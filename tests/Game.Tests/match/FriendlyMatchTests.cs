@@ -32,7 +32,7 @@ public sealed class FriendlyMatchTests
         public bool computerMoved;
     }
 
-    // Who starts is drawn before the seed is given, so each way round is played here by name.
+    // Who starts is drawn before the test fixes the random draws, so each way round is played here by name.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
