@@ -56,6 +56,8 @@ internal static class MatchFrameProbe
             return 1;
         }
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // As the game's host does before its window opens.
+        NativeHeap.KeepFreedMemory();
         InitWindow(width, height, "match frame probe");
         Runtime.Reset();
         // PROBE_SHOTS=DIR: a fixed seed and a screenshot of each state's last frame, to compare builds.

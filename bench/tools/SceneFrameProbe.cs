@@ -38,6 +38,8 @@ internal static class SceneFrameProbe
         }
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         FontAtlas.PrepareBundled();
+        // As the game's host does before its window opens.
+        NativeHeap.KeepFreedMemory();
         InitWindow(480, 1040, "scene frame probe");
         Runtime.Reset();
         Rng.Seed(7);

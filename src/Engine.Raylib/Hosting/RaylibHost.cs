@@ -78,6 +78,7 @@ public sealed partial class RaylibHost
         }
 
         RaylibLog.Install(options.raylibInfo);
+        NativeHeap.KeepFreedMemory();
         // The fonts' distance fields take longer to build than the window takes to open: start them first.
         Typography.FontAtlas.PrepareBundled();
         SetConfigFlags(ConfigFlags.ResizableWindow);
