@@ -106,6 +106,7 @@ internal static class MatchFrameProbe
         foreach (var (name, s) in results)
         {
             var sorted = s.frameMs.OrderBy(x => x).ToArray();
+            if (s.frames == 0) continue;
             string sections = string.Join("  ", Enumerable.Range(0, 4).Select(k =>
                 $"{s.sectionMs[k] / s.frames,5:F2}/{s.sectionBytes[k] / s.frames,-8}"));
             Console.WriteLine($"{name,-8} {Percentile(sorted, 0.5),9:F2} {Percentile(sorted, 0.9),8:F2} {Percentile(sorted, 0.99),8:F2} {s.bytes / s.frames,13} | {sections}");
@@ -135,6 +136,8 @@ internal static class MatchFrameProbe
             shotPath = null;
             return;
         }
+        // PROBE_ONLY=STATE measures that state alone, for a profiler's run.
+        if (Environment.GetEnvironmentVariable("PROBE_ONLY") is { } only && only != state) return;
         if (types != null) types.recording = true;
         try
         {
