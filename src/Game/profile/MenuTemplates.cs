@@ -24,8 +24,12 @@ public static class MenuTemplates
     public const float friendY = -182;
     public const string friendButtonName = "Friend";
 
-    /// <summary>Where each button's slot stands in the dock (character, play, settings, statistics) with every button shown.</summary>
-    public static readonly float[] slotX = { -275, -65, 145, -275 };
+    /// <summary>
+    /// Where each button's slot stands in the dock (character, play, settings, statistics) before the
+    /// menu places the statistics button: with it the last three move right by the statistics' shift,
+    /// without it the row moves right by half of it. Either way the buttons keep 20 apart.
+    /// </summary>
+    public static readonly float[] slotX = { -294, -72, 150, -294 };
 
     private static bool registered;
 

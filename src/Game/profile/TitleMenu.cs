@@ -20,7 +20,7 @@ public partial class TitleMenu : PopupManager.Popup
     /// <summary>The match scene the play button leads to, through the opponent search.</summary>
     public const string matchScene = "Main";
     /// <summary>How far the play, settings and statistics buttons move right when the statistics button shows.</summary>
-    public const float statsShift = 130;
+    public const float statsShift = 144;
 
     /// <summary>The display counter of experience; −1 until the first menu of the run sets it.</summary>
     public static int xp = -1;

@@ -112,6 +112,13 @@ public sealed class TitleMenuTests : IDisposable
         for (int i = 1; i < 4; i++)
             Assert.Equal(MenuTemplates.slotX[i] + (shown ? TitleMenu.statsShift : 0), slots[i].LocalPosition.X, 3);
         Assert.Equal(MenuTemplates.slotX[0], slots[0].LocalPosition.X, 3);
+
+        // the row's buttons stand apart, never touching (they did, 6-8 apart, at every window shape)
+        var row = buttons.Take(4).Where(b => b.GameObject.ActiveInHierarchy)
+            .Select(b => b.GetComponent<RectTransform>()!.ScreenRect).OrderBy(r => r.x).ToArray();
+        Assert.Equal(shown ? 4 : 3, row.Length);
+        for (int i = 1; i < row.Length; i++)
+            Assert.True(row[i].x - (row[i - 1].x + row[i - 1].width) >= 8, $"buttons {i - 1} and {i} are {row[i].x - (row[i - 1].x + row[i - 1].width):F1} px apart");
     }
 
     [Fact]
