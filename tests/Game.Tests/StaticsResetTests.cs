@@ -55,6 +55,12 @@ public sealed class StaticsResetTests : IDisposable
             "the collector's count of full collections as last read: it follows the process's collector; the reset reads it afresh",
         ["Wobblewords.Engine.Timing.LongFrames.pausedBefore"] =
             "the collector's total pause as last read: it follows the process's collector; the reset reads it afresh",
+        ["Wobblewords.UI.Icons.drawing"] =
+            "the one background drawing of the menu icons' pixels, made once per process; each run makes its own sprites from them",
+        ["Wobblewords.Engine.Core.CodeWarmup.started"] =
+            "the one worker that compiles the game's code ahead, once per process: compiled code outlives any reset",
+        ["Wobblewords.Engine.Timing.LongFrames.compilingBefore"] =
+            "the main thread's compile time as last read: it follows the process's compiler, which no reset turns back; the reset reads it afresh",
         ["Wobblewords.UI.PowerUpIcons.drawing"] =
             "the one background drawing of the power-up icons' pixels, made once per process; each run makes its own sprites from them",
         ["Wobblewords.Cast.CharacterAssets.designing"] =

@@ -10,9 +10,10 @@ using Color32 = Wobblewords.Engine.Rendering.Color32;
 namespace Wobblewords.Engine.Raylib.Rendering;
 
 /// <summary>Read-back and copies on the GPU. Pixels come back bottom row first, like the engine keeps them.</summary>
-internal sealed class RaylibRenderDevice : IRenderDevice
+internal sealed class RaylibRenderDevice : IRenderDevice, IRenderWarmup
 {
     private readonly WorldDrawer drawer;
+    private readonly ShaderWarmup warmup = new();
 
     public RaylibRenderDevice(WorldDrawer drawer) => this.drawer = drawer;
 
@@ -75,4 +76,6 @@ internal sealed class RaylibRenderDevice : IRenderDevice
     }
 
     public void Release(EngineRenderTexture renderTexture) => GpuCache.ReleaseRenderTexture(renderTexture);
+
+    public bool WarmNext(IReadOnlyList<WarmupDraw> draws) => warmup.WarmNext(draws);
 }

@@ -25,6 +25,8 @@ public static class LongFrames
     private static int collectionsBefore = GC.CollectionCount(0);
     private static int fullCollectionsBefore = GC.CollectionCount(2);
     private static TimeSpan pausedBefore = GC.GetTotalPauseDuration();
+    // The main thread's time in the compiler by the end of the last frame: code run for the first time is compiled then.
+    private static TimeSpan compilingBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
 
     static LongFrames() => StaticState.Register(ResetStatics);
 
@@ -36,6 +38,7 @@ public static class LongFrames
         collectionsBefore = GC.CollectionCount(0);
         fullCollectionsBefore = GC.CollectionCount(2);
         pausedBefore = GC.GetTotalPauseDuration();
+        compilingBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
     }
 
     /// <summary>Long frames logged since the start.</summary>
@@ -68,6 +71,9 @@ public static class LongFrames
         collectionsBefore = collections;
         fullCollectionsBefore = fullCollections;
         pausedBefore = paused;
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        Note("compiling code", null, (compiling - compilingBefore).TotalMilliseconds);
+        compilingBefore = compiling;
         if (ms <= thresholdMs)
         {
             lock (notes) notes.Clear();

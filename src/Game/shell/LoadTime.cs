@@ -1,4 +1,6 @@
 using Brix;
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Rendering;
 using Wobblewords.Cast;
 using Wobblewords.Words;
 
@@ -15,7 +17,8 @@ public static class LoadTime
 {
     private static bool started;
     private static int next;
-    private static (string name, Action step)[]? steps;
+    // A step that returns true runs again in the next frame (a long job done a piece a frame).
+    private static (string name, Func<bool> step)[]? steps;
 
     /// <summary>What later services add to the start-up, run in order after the built-in steps.</summary>
     public static readonly List<Action> operations = new();
@@ -59,17 +62,21 @@ public static class LoadTime
         started = true;
         steps =
         [
+            ("code", Once(WarmCode)),
+            // each of the renderer's programs with each set of states, one a frame
+            ("shaders", WarmShaders),
             // Sounds are made on a worker and the transition looks registered before anything asks for them.
-            ("sounds and looks", GameAssets.RegisterAll),
-            ("jelly templates", Match.JellyTemplates.RegisterAll),
-            ("word index", Dictionary.InitDictionaries),
-            ("names", UI.Names.InitNames),
-            ("characters", Characters.LoadCharacters),
-            ("praise art", UI.Attaboy.LoadImages),
-            ("power-up icons", UI.PowerUpIcons.DrawAhead),
-            ("best words", UI.BestWord.Listen),
-            ("popups", PopupManager.Initialise),
-            ("services", RunOperations),
+            ("sounds and looks", Once(GameAssets.RegisterAll)),
+            ("jelly templates", Once(Match.JellyTemplates.RegisterAll)),
+            ("word index", Once(Dictionary.InitDictionaries)),
+            ("names", Once(UI.Names.InitNames)),
+            ("characters", Once(Characters.LoadCharacters)),
+            ("praise art", Once(UI.Attaboy.LoadImages)),
+            ("menu icons", Once(UI.Icons.DrawAhead)),
+            ("power-up icons", Once(UI.PowerUpIcons.DrawAhead)),
+            ("best words", Once(UI.BestWord.Listen)),
+            ("popups", Once(PopupManager.Initialise)),
+            ("services", Once(RunOperations)),
         ];
     }
 
@@ -77,9 +84,26 @@ public static class LoadTime
     internal static bool RunNext()
     {
         if (steps == null || next >= steps.Length) return false;
-        var (name, step) = steps[next++];
-        using (LongFrames.Time("start-up", name)) step();
+        var (name, step) = steps[next];
+        bool again;
+        using (LongFrames.Time("start-up", name)) again = step();
+        if (!again) next++;
         return true;
+    }
+
+    private static Func<bool> Once(Action step) => () =>
+    {
+        step();
+        return false;
+    };
+
+    private static bool WarmShaders() => RenderDevice.Current is IRenderWarmup warmup && warmup.WarmNext(RendererWarmup.draws);
+
+    /// <summary>In a window the game's code is compiled on a worker before the first screens need it.</summary>
+    private static void WarmCode()
+    {
+        if (Application.IsHeadless) return;
+        CodeWarmup.Start("Wobblewords.Game", "Wobblewords.Engine", "Wobblewords.Engine.Raylib", "Aether.Physics2D", "wobblewords");
     }
 
     private static void RunOperations()

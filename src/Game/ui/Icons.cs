@@ -6,7 +6,8 @@ namespace Wobblewords.UI;
 /// <summary>
 /// The menus' icons, drawn in code as white shapes on a clear square so an image's colour tints
 /// them: each is a signed distance to a few soft primitives (discs, rounded boxes, thick strokes),
-/// sampled four times a pixel for a smooth edge. Made once per run, on first use.
+/// sampled four times a pixel for a smooth edge. Made once per run, on first use; in a window their
+/// pixels are drawn ahead on a worker at start-up.
 /// </summary>
 public static class Icons
 {
@@ -36,13 +37,29 @@ public static class Icons
 
     private static readonly Dictionary<Kind, Sprite> made = new();
 
+    // Every kind's pixels, drawn on a worker at start-up in a window (the star alone took a tenth of
+    // a second of the frame that first showed it); the same every run.
+    private static Task<Color32[][]>? drawing;
+
     internal static void ResetStatics() => made.Clear();
+
+    /// <summary>
+    /// Starts drawing every kind on a worker, once per process; in a window only (headless they are
+    /// drawn when first asked for, as before).
+    /// </summary>
+    public static void DrawAhead()
+    {
+        if (Application.IsHeadless || drawing != null) return;
+        drawing = Task.Run(() => Enum.GetValues<Kind>().Select(kind => DrawPixels(Shape(kind))).ToArray());
+    }
 
     /// <summary>The icon of <paramref name="kind"/>, white on clear, <see cref="size"/> pixels square.</summary>
     public static Sprite Get(Kind kind)
     {
         if (made.TryGetValue(kind, out var sprite) && EngineObject.Exists(sprite) && EngineObject.Exists(sprite.texture)) return sprite;
-        sprite = Draw(Shape(kind), kind.ToString());
+        // drawn ahead when the worker is done; never waited for
+        var pixels = drawing is { IsCompletedSuccessfully: true } ahead && (int)kind < ahead.Result.Length ? ahead.Result[(int)kind] : DrawPixels(Shape(kind));
+        sprite = ToSprite(pixels, kind.ToString());
         made[kind] = sprite;
         return sprite;
     }
@@ -50,9 +67,22 @@ public static class Icons
     /// <summary>Distance from a point (icon space: -1 to 1, y up) to the shape's edge; negative inside.</summary>
     public delegate float Field(Vector2 p);
 
-    public static Sprite Draw(Field field, string name)
+    public static Sprite Draw(Field field, string name) => ToSprite(DrawPixels(field), name);
+
+    private static Sprite ToSprite(Color32[] drawn, string name)
     {
         var texture = new Texture2D(size, size) { name = "icon " + name, FilterMode = FilterMode.bilinear };
+        drawn.AsSpan().CopyTo(texture.Pixels);
+        texture.Apply();
+        var sprite = Sprite.Create(texture);
+        sprite.name = "icon " + name;
+        return sprite;
+    }
+
+    // Plain arithmetic on the field: any thread may draw. Bottom row first, as a texture keeps them.
+    private static Color32[] DrawPixels(Field field)
+    {
+        var drawn = new Color32[size * size];
         float pixel = 2f / size;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -63,12 +93,9 @@ public static class Icons
                     var p = new Vector2((x + 0.25f + 0.5f * (s % 2)) * pixel - 1, (y + 0.25f + 0.5f * (s / 2)) * pixel - 1);
                     cover += Math.Clamp(0.5f - field(p) / pixel, 0f, 1f);
                 }
-                texture.SetPixel32(x, y, new Color32(255, 255, 255, (byte)MathF.Round(cover / 4 * 255)));
+                drawn[y * size + x] = new Color32(255, 255, 255, (byte)MathF.Round(cover / 4 * 255));
             }
-        texture.Apply();
-        var sprite = Sprite.Create(texture);
-        sprite.name = "icon " + name;
-        return sprite;
+        return drawn;
     }
 
     private static Field Shape(Kind kind) => kind switch

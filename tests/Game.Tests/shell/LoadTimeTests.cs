@@ -45,7 +45,7 @@ public sealed class LoadTimeTests : IDisposable
         host.Step(); // frame 0 is drawn before any of it
         Assert.False(PopupManager.instance);
         Assert.False(LoadTime.Done);
-        host.Step(8); // sounds and looks, templates, words, names, characters, praise, icons, best words
+        host.Step(11); // code, shaders (none headless), sounds and looks, templates, words, names, characters, praise, menu and power-up icons, best words
         Assert.False(PopupManager.instance);
         host.Step();
         Assert.True(PopupManager.instance);
