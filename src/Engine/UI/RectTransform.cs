@@ -122,10 +122,10 @@ public class RectTransform : Transform
     }
 
     /// <summary>Where the pivot would be with a zero anchored position, in the parent's space.</summary>
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference() => Parent is RectTransform p ? AnchorReference(p.Rect) : Vector2.Zero;
+
+    private Vector2 AnchorReference(Rect parentRect)
     {
-        if (Parent is not RectTransform p) return Vector2.Zero;
-        var parentRect = p.Rect;
         var lo = parentRect.Min + parentRect.Size * anchorMin;
         var hi = parentRect.Min + parentRect.Size * anchorMax;
         return lo + (hi - lo) * pivot;
@@ -139,7 +139,10 @@ public class RectTransform : Transform
     }
 
     /// <summary>Takes in a move of the local position made from outside since the last layout.</summary>
-    private void Sync()
+    private void Sync() => Sync(null);
+
+    /// <summary><see cref="Sync()"/> with the parent's rectangle already worked out, if it has one.</summary>
+    private void Sync(Rect? parentRect)
     {
         var local = new Vector2(LocalPosition.X, LocalPosition.Y);
         if (!initialised)
@@ -153,31 +156,40 @@ public class RectTransform : Transform
         }
         if (local != written)
         {
-            anchoredPosition = local - AnchorReference();
+            anchoredPosition = local - (parentRect is { } r ? AnchorReference(r) : AnchorReference());
             written = local;
         }
     }
 
     /// <summary>Places this rectangle and everything under it from the current values.</summary>
-    public void Resolve()
+    public void Resolve() => Resolve(Parent is RectTransform p ? p.Rect : null);
+
+    // Each rectangle's size comes from its parent's, so the walk hands every child its parent's
+    // rectangle rather than having each one work out its ancestors' sizes again (the same sums).
+    private void Resolve(Rect? parentRect)
     {
+        Vector2 size;
         if (DrivingCanvas() is { } canvas)
         {
             canvas.PlaceRoot(this);
             initialised = true;
             written = new Vector2(LocalPosition.X, LocalPosition.Y);
+            size = canvas.ScreenSizeInCanvasUnits;
         }
         else
         {
-            Sync();
-            var local = AnchorReference() + anchoredPosition;
+            Sync(parentRect);
+            var local = (parentRect is { } r ? AnchorReference(r) : Vector2.Zero) + anchoredPosition;
             LocalPosition = new Vector3(local, LocalPosition.Z);
             written = local;
+            size = (parentRect?.Size ?? Vector2.Zero) * (anchorMax - anchorMin) + sizeDelta;
         }
-        // By index: a foreach over the read-only view would allocate its enumerator for every element, every frame.
         var children = this.children;
+        if (children.Count == 0) return;
+        var rect = new Rect(-pivot * size, size);
+        // By index: a foreach over the read-only view would allocate its enumerator for every element, every frame.
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform rt && !rt.destroyed) rt.Resolve();
+            if (children[i] is RectTransform rt && !rt.destroyed) rt.Resolve(rect);
     }
 
     /// <summary>A root canvas's rectangle: centred pivot, no anchoring, the screen's size in canvas units.</summary>
