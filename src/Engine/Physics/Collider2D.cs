@@ -146,6 +146,8 @@ public abstract class Collider2D : Component
             return;
         }
         scene = s;
+        // stamps count per scene
+        listenerStamp = 0;
         var rb = GameObject.GetComponentInParent<Rigidbody2D>();
         var target = rb?.EnsureBody();
         if (rb != null && target != null)
@@ -355,6 +357,24 @@ public abstract class Collider2D : Component
         if (HasListener(GameObject)) return true;
         var rb = attached;
         return rb != null && rb.GameObject != GameObject && HasListener(rb.GameObject);
+    }
+
+    private int listenerStamp;
+    private bool listenerSeen;
+
+    /// <summary>
+    /// <see cref="HasListeners()"/>, asked once per <paramref name="stamp"/>: the scene gives a new
+    /// one for each stretch in which no game code runs, 0 outside them.
+    /// </summary>
+    internal bool HasListeners(int stamp)
+    {
+        if (stamp == 0) return HasListeners();
+        if (listenerStamp != stamp)
+        {
+            listenerStamp = stamp;
+            listenerSeen = HasListeners();
+        }
+        return listenerSeen;
     }
 
     private static bool HasListener(GameObject go)

@@ -48,6 +48,7 @@ internal sealed class PhysicsScene
         ground = world.CreateBody(AVector2.Zero, 0, BodyType.Static);
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = WantsContact;
         SetIterations(velocityIterations, positionIterations);
     }
 
@@ -128,7 +129,15 @@ internal sealed class PhysicsScene
         {
             lastStep = dt;
             PreStep(dt);
-            world.Step(dt, ref iterations);
+            quietStamp = ++quietCount == 0 ? ++quietCount : quietCount;
+            try
+            {
+                world.Step(dt, ref iterations);
+            }
+            finally
+            {
+                quietStamp = 0;
+            }
             PostStep();
             DispatchEvents();
             RunDeferred();
@@ -140,6 +149,10 @@ internal sealed class PhysicsScene
     }
 
     private bool stepping;
+
+    // Non-zero while the world steps: no game code runs then, so whether a collider has listeners
+    // holds still and is asked once per collider, not once per pair the world considers.
+    private int quietStamp, quietCount;
 
     private void PreStep(float dt)
     {
@@ -193,10 +206,22 @@ internal sealed class PhysicsScene
 
     // --- contacts ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// A trigger's contact only ever reports overlaps: it never pushes, wakes or orders anything the
+    /// solver sees. So a pair with a trigger gets one only while a side has someone to tell. A pop's
+    /// ring spans the board and is remade as it grows: it made and dropped a contact with every tile
+    /// part each step, for nobody.
+    /// </summary>
+    private bool WantsContact(Fixture a, Fixture b)
+    {
+        if (!a.IsSensor && !b.IsSensor) return true;
+        return a.Tag is Collider2D ca && b.Tag is Collider2D cb && (ca.HasListeners(quietStamp) || cb.HasListeners(quietStamp));
+    }
+
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
-        if (!a.HasListeners() && !b.HasListeners()) return true;
+        if (!a.HasListeners(quietStamp) && !b.HasListeners(quietStamp)) return true;
         var e = new ContactEvent
         {
             a = a,

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Wobblewords.Engine.Core;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -100,6 +101,30 @@ public sealed class PointEffector2D : Component
         currentFixture = null;
     }
 
+    /// <summary>
+    /// Whether two pieces overlap, as the world's own test says. Two circles clearly apart or clearly
+    /// into each other are told by their centres; the world's test, which works it out as a distance
+    /// between shapes, decides the thin band where rounding could tip it.
+    /// </summary>
+    private static bool Touches(Fixture self, Fixture other, ref ATransform otherPose)
+    {
+        if (self.Shape is CircleShape a && other.Shape is CircleShape b)
+        {
+            var (ax, ay) = WorldPoint(a.Position, ref currentPose);
+            var (bx, by) = WorldPoint(b.Position, ref otherPose);
+            double dx = bx - ax, dy = by - ay;
+            double reach = (double)a.Radius + b.Radius;
+            double d = Math.Sqrt(dx * dx + dy * dy);
+            const double band = 1e-3;
+            if (d < reach - band) return true;
+            if (d > reach + band) return false;
+        }
+        return Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref currentPose, ref otherPose);
+    }
+
+    private static (double, double) WorldPoint(AVector2 local, ref ATransform pose) =>
+        (pose.q.R * (double)local.X - pose.q.i * (double)local.Y + pose.p.X, pose.q.i * (double)local.X + pose.q.R * (double)local.Y + pose.p.Y);
+
     private static bool Overlap(Fixture other)
     {
         var self = currentFixture!;
@@ -109,7 +134,7 @@ public sealed class PointEffector2D : Component
         if (rb.effectorStamp == currentStamp) return true;
         if (other.Tag is Collider2D c && (Physics2D.LayerBit(c.layer) & effector.colliderMask) == 0) return true;
         other.Body.GetTransform(out ATransform otherPose);
-        if (!Collision.TestOverlap(self.Shape, 0, other.Shape, 0, ref currentPose, ref otherPose)) return true;
+        if (!Touches(self, other, ref otherPose)) return true;
         rb.effectorStamp = currentStamp;
 
         var centre = other.Body.WorldCenter;
