@@ -35,7 +35,8 @@ public static class CommandLine
         "                        bot's moves, and check after every match what must hold\n" +
         "  --stats               at exit print one line of frame statistics: frames, median, p90, p99\n" +
         "                        and worst frame time after the first second (headless: the step\n" +
-        "                        times), bytes allocated a frame, collections of each generation, peak\n" +
+        "                        times) and how many frames took over 16 ms and over 50 ms, bytes\n" +
+        "                        allocated a frame, collections of each generation, peak\n" +
         "                        resident memory, time from start to the first drawn frame, and the\n" +
         "                        live objects, components, routines, background work, textures,\n" +
         "                        meshes, sounds and threads\n" +

@@ -27,6 +27,7 @@ public sealed class FrameStats
     private double clock;
     private int frames, measured;
     private double worstMs;
+    private int over16, over50;
     private long threadBytesAtWarmUp, allBytesAtWarmUp;
     private long threadBytesAtEnd, allBytesAtEnd;
     private double? firstFrameSeconds;
@@ -85,6 +86,9 @@ public sealed class FrameStats
         measured++;
         double ms = seconds * 1000;
         if (ms > worstMs) worstMs = ms;
+        // a 60 Hz frame's budget, and what the long-frame notes call long
+        if (ms > 16) over16++;
+        if (ms > 50) over50++;
         int bucket = (int)(ms / bucketMs);
         if (bucket < buckets) histogram[bucket]++;
         else longFrames.Add(ms);
@@ -130,6 +134,9 @@ public sealed class FrameStats
 
     public double WorstMs => worstMs;
 
+    /// <summary>Measured frames longer than 16 ms and longer than 50 ms.</summary>
+    public (int Over16, int Over50) LongFrames => (over16, over50);
+
     private double PerFrame(long atWarmUp, long atEnd) => measured == 0 || atWarmUp == 0 ? 0 : (double)(atEnd - atWarmUp) / measured;
 
     /// <summary>The one line printed at exit.</summary>
@@ -139,7 +146,7 @@ public sealed class FrameStats
         var c = CollectionsDuringRun();
         return string.Create(CultureInfo.InvariantCulture,
             $"stats: {frames} frames ({measured} after the first second): median {Percentile(0.5):0.00} ms, p90 {Percentile(0.9):0.00} ms, " +
-            $"p99 {Percentile(0.99):0.00} ms, worst {worstMs:0.00} ms; {PerFrame(threadBytesAtWarmUp, threadBytesAtEnd) / 1024:0.0} KB allocated a frame " +
+            $"p99 {Percentile(0.99):0.00} ms, worst {worstMs:0.00} ms ({over16} over 16 ms, {over50} over 50 ms); {PerFrame(threadBytesAtWarmUp, threadBytesAtEnd) / 1024:0.0} KB allocated a frame " +
             $"({PerFrame(allBytesAtWarmUp, allBytesAtEnd) / 1024:0.0} KB on all threads); collections {c[0]} / {c[1]} / {c[2]} (gen 0 / 1 / 2); " +
             $"peak resident {memoryAtEnd.PeakResidentMB:0} MB (managed heap {memoryAtEnd.ManagedHeapMB:0} MB at exit); first frame {(firstFrameSeconds ?? 0):0.000} s after start; " +
             $"live: {live.Objects} objects, {live.Components} components, {live.Routines} routines, {live.BackgroundWork} background work, " +
@@ -168,6 +175,8 @@ public sealed class FrameStats
             w.WriteNumber("p90", Round(Percentile(0.9)));
             w.WriteNumber("p99", Round(Percentile(0.99)));
             w.WriteNumber("worst", Round(worstMs));
+            w.WriteNumber("over16", over16);
+            w.WriteNumber("over50", over50);
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(PerFrame(threadBytesAtWarmUp, threadBytesAtEnd)));
             w.WriteNumber("allocatedBytesPerFrameAllThreads", Math.Round(PerFrame(allBytesAtWarmUp, allBytesAtEnd)));

@@ -14,7 +14,7 @@ public sealed class StatsTests : IDisposable
     private static void AssertLine(string output)
     {
         var line = output.Split('\n').Single(l => l.StartsWith("stats: ", StringComparison.Ordinal));
-        Assert.Matches(@"^stats: \d+ frames \(\d+ after the first second\): median [\d.]+ ms, p90 [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms; " +
+        Assert.Matches(@"^stats: \d+ frames \(\d+ after the first second\): median [\d.]+ ms, p90 [\d.]+ ms, p99 [\d.]+ ms, worst [\d.]+ ms \(\d+ over 16 ms, \d+ over 50 ms\); " +
             @"[\d.]+ KB allocated a frame \([\d.]+ KB on all threads\); collections \d+ / \d+ / \d+ \(gen 0 / 1 / 2\); " +
             @"peak resident \d+ MB \(managed heap \d+ MB at exit\); first frame [\d.]+ s after start; " +
             @"live: \d+ objects, \d+ components, \d+ routines, \d+ background work, \d+ textures \(\d+ on the GPU\), \d+ meshes, " +
@@ -100,18 +100,18 @@ public sealed class StatsTests : IDisposable
         foreach (var option in new[] { "--stats ", "--stats-file PATH", "--uncapped" }) Assert.Contains(option, CommandLine.usage);
     }
 
-    public static TheoryData<double[], double, double, double, double> KnownFrames => new()
+    public static TheoryData<double[], double, double, double, double, int, int> KnownFrames => new()
     {
         // frames of 1 to 100 ms after a first second of 10 ms frames
-        { Enumerable.Range(1, 100).Select(i => (double)i).ToArray(), 50, 90, 99, 100 },
+        { Enumerable.Range(1, 100).Select(i => (double)i).ToArray(), 50, 90, 99, 100, 84, 50 },
         // one frame past the histogram's end is still the worst and the p99
-        { [.. Enumerable.Repeat(2.0, 99), 400.0], 2, 2, 2, 400 },
-        { [.. Enumerable.Repeat(2.0, 98), 300.0, 400.0], 2, 2, 300, 400 },
+        { [.. Enumerable.Repeat(2.0, 99), 400.0], 2, 2, 2, 400, 1, 1 },
+        { [.. Enumerable.Repeat(2.0, 98), 300.0, 400.0], 2, 2, 300, 400, 2, 2 },
     };
 
     [Theory]
     [MemberData(nameof(KnownFrames))]
-    public void The_frame_figures_leave_out_the_first_second(double[] framesMs, double median, double p90, double p99, double worst)
+    public void The_frame_figures_leave_out_the_first_second(double[] framesMs, double median, double p90, double p99, double worst, int over16, int over50)
     {
         var stats = new FrameStats(headless: true, uncapped: false, 480, 1040);
         // the first second: 100 frames of 10 ms, longer than most measured ones, and one very long
@@ -124,5 +124,6 @@ public sealed class StatsTests : IDisposable
         Assert.Equal(p90, stats.Percentile(0.9), 0.01);
         Assert.Equal(p99, stats.Percentile(0.99), 0.01);
         Assert.Equal(worst, stats.WorstMs, 0.01);
+        Assert.Equal((over16, over50), stats.LongFrames);
     }
 }
