@@ -129,35 +129,61 @@ public static class GpuCache
         if (e.version != texture.Version)
         {
             using var timing = LongFrames.Time("texture upload", texture.name);
-            var pixels = texture.Pixels;
-            fixed (Color32* p = pixels)
-            {
-                if (e.texture.Id != 0 && e.texture.Width == texture.Width && e.texture.Height == texture.Height)
-                    UpdateTexture(e.texture, p);
-                else
-                {
-                    if (e.texture.Id != 0)
-                    {
-                        UnloadTexture(e.texture);
-                        Census.gpuTextures.Freed(Bytes(e.texture));
-                    }
-                    uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    if (id != 0) Census.gpuTextures.Made(4L * texture.Width * texture.Height);
-                    e.texture = new Raylib_cs.Texture2D
-                    {
-                        Id = id,
-                        Width = texture.Width,
-                        Height = texture.Height,
-                        Mipmaps = 1,
-                        Format = PixelFormat.UncompressedR8G8B8A8,
-                    };
-                    e.samplerVersion = -1;
-                }
-            }
+            if (texture.Alpha is { } alpha) UploadGrayAlpha(e, texture, alpha);
+            else
+                fixed (Color32* p = texture.Pixels)
+                    Upload(e, texture, p, PixelFormat.UncompressedR8G8B8A8);
             e.version = texture.Version;
         }
         ApplySampler(e, texture, e.texture);
         return e.texture;
+    }
+
+    private static unsafe void Upload(TextureEntry e, EngineTexture2D texture, void* data, PixelFormat format)
+    {
+        if (e.texture.Id != 0 && e.texture.Width == texture.Width && e.texture.Height == texture.Height && e.texture.Format == format)
+        {
+            UpdateTexture(e.texture, data);
+            return;
+        }
+        if (e.texture.Id != 0)
+        {
+            UnloadTexture(e.texture);
+            Census.gpuTextures.Freed(Bytes(e.texture));
+        }
+        e.texture = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.LoadTexture(data, texture.Width, texture.Height, format, 1),
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = format,
+        };
+        if (e.texture.Id != 0) Census.gpuTextures.Made(Bytes(e.texture));
+        e.samplerVersion = -1;
+    }
+
+    /// <summary>
+    /// A white texture with an alpha mask goes up as two channels, grey and alpha, which the GL
+    /// reads back as white with that alpha: half the driver's memory of a four-channel copy, and a
+    /// megabyte-sized atlas is the largest texture the game has.
+    /// </summary>
+    private static unsafe void UploadGrayAlpha(TextureEntry e, EngineTexture2D texture, byte[] alpha)
+    {
+        var pairs = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)alpha.Length, 2);
+        try
+        {
+            for (int i = 0; i < alpha.Length; i++)
+            {
+                pairs[2 * i] = 255;
+                pairs[2 * i + 1] = alpha[i];
+            }
+            Upload(e, texture, pairs, PixelFormat.UncompressedGrayAlpha);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(pairs);
+        }
     }
 
     /// <summary>The GPU render target of a render texture, made at its size on first use.</summary>
@@ -305,7 +331,7 @@ public static class GpuCache
         }
     }
 
-    private static long Bytes(Raylib_cs.Texture2D t) => 4L * t.Width * t.Height;
+    private static long Bytes(Raylib_cs.Texture2D t) => (t.Format == PixelFormat.UncompressedGrayAlpha ? 2L : 4L) * t.Width * t.Height;
 
     // colour and a 24-bit depth buffer, four bytes a pixel each as the driver keeps them
     private static long TargetBytes(RenderTexture2D t) => 8L * t.Texture.Width * t.Texture.Height;

@@ -126,20 +126,13 @@ public sealed class FontAtlas
         }
         if (image == null) return null;
         using var timing = LongFrames.Time("font atlas texture", font.name);
-        var texture = new EngineTexture2D(image.width, image.height) { name = $"font atlas {image.fullName}", FilterMode = FilterMode.bilinear };
-        Fill(texture.Pixels, image.alpha);
-        texture.Apply();
+        // the image's distances are the texture's alpha as they stand: no four-byte copy of them
+        var texture = EngineTexture2D.WhiteWithAlpha(image.width, image.height, image.alpha);
+        texture.name = $"font atlas {image.fullName}";
+        texture.FilterMode = FilterMode.bilinear;
         var atlas = new FontAtlas(font, texture, image);
         byFile[font.file] = atlas;
         return atlas;
-    }
-
-    // Half a million texels, once per face per window: compiled fully at once rather than first
-    // run unoptimised, where it took most of a frame.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void Fill(Color32[] pixels, byte[] alpha)
-    {
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, alpha[i]);
     }
 
     private static Image? ImageOf(EngineFont font) =>

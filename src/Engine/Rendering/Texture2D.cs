@@ -53,6 +53,27 @@ public class Texture2D : Texture
         this.pixels = pixels;
     }
 
+    /// <summary>
+    /// White pixels whose alpha is <paramref name="alpha"/> (bottom row first), kept as that one byte
+    /// a pixel instead of four: for large masks made once and never changed, such as a font's distance
+    /// atlas. The array is kept, not copied. Such a texture has an empty <see cref="Pixels"/> store:
+    /// read it with <see cref="GetPixel32"/> or <see cref="Alpha"/>; it is not for writing.
+    /// </summary>
+    public static Texture2D WhiteWithAlpha(int width, int height, byte[] alpha)
+    {
+        ArgumentNullException.ThrowIfNull(alpha);
+        if (width < 1 || height < 1 || alpha.Length != width * height)
+            throw new ArgumentException($"{alpha.Length} alpha values do not make a {width} × {height} texture", nameof(alpha));
+        var texture = new Texture2D(width, height, Array.Empty<Color32>()) { alphaOfWhite = alpha };
+        texture.Apply();
+        return texture;
+    }
+
+    private byte[]? alphaOfWhite;
+
+    /// <summary>The alpha of a texture made by <see cref="WhiteWithAlpha"/>; null for every other.</summary>
+    public byte[]? Alpha => alphaOfWhite;
+
     public override int Width => width;
     public override int Height => height;
 
@@ -77,9 +98,10 @@ public class Texture2D : Texture
     private static Texture2D? white;
 
     /// <summary>Coordinates outside the texture follow <see cref="Texture.WrapMode"/>.</summary>
-    public Color GetPixel(int x, int y) => pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
-    public Color32 GetPixel32(int x, int y) => pixels[Index(x, y)];
+    public Color32 GetPixel32(int x, int y) =>
+        alphaOfWhite is { } alpha ? new Color32(255, 255, 255, alpha[Index(x, y)]) : pixels[Index(x, y)];
 
     /// <summary>Writes outside the texture are ignored.</summary>
     public void SetPixel(int x, int y, Color color)
@@ -183,6 +205,7 @@ public class Texture2D : Texture
         width = Math.Max(1, newWidth);
         height = Math.Max(1, newHeight);
         pixels = new Color32[width * height];
+        alphaOfWhite = null;
         Version++;
         return true;
     }

@@ -11,11 +11,22 @@ public static partial class EdgeHelpers
 {
     private const string BakeError = "Error - Bake only works for render textures!";
 
-    /// <summary>Replaces a live render texture shown by the raw image with a still copy of its pixels.</summary>
+    /// <summary>
+    /// Replaces a live render texture shown by the raw image with a still copy of its pixels. The
+    /// image's object owns the copy (<see cref="BakedPicture"/>): it goes with the object, or with
+    /// the next bake.
+    /// </summary>
     public static void Bake(this RawImage rawImage)
     {
-        if (rawImage.texture is RenderTexture rTex) rawImage.texture = rTex.ToTexture2D();
-        else EngineLog.Error(BakeError);
+        if (rawImage.texture is not RenderTexture rTex)
+        {
+            EngineLog.Error(BakeError);
+            return;
+        }
+        var baked = rTex.ToTexture2D();
+        rawImage.texture = baked;
+        var owner = rawImage.GameObject.GetComponent<BakedPicture>() ?? rawImage.GameObject.AddComponent<BakedPicture>();
+        owner.Keep(baked);
     }
 
     /// <summary>A screen overlay drawn above the rest, scaled from 1920 × 1080 to match the screen's height.</summary>

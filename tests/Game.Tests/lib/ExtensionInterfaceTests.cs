@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brix;
+using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Rendering;
 using Wobblewords.Engine.UI;
 using Wobblewords.Engine.UI.Interaction;
@@ -134,6 +135,30 @@ public sealed class ExtensionInterfaceTests : IDisposable
         // Drawing into the render texture afterwards leaves the still copy alone.
         RenderTexture.Blit(new Texture2D(3, 2), rt);
         Assert.Equal(source.GetPixels32(), still.GetPixels32());
+        Assert.Empty(host.LogLines);
+    }
+
+    [Fact]
+    public void ABakedCopyGoesWithTheNextBakeAndWithTheImagesObject()
+    {
+        var rt = new RenderTexture(4, 4);
+        var raw = NewCanvas().GameObject.AddComponent<RawImage>();
+        raw.texture = rt;
+        raw.Bake();
+        var first = Assert.IsType<Texture2D>(raw.texture);
+
+        // shown live again, as a portrait rig does for another character, then frozen once more
+        raw.texture = rt;
+        raw.Bake();
+        var second = Assert.IsType<Texture2D>(raw.texture);
+        Assert.True(first.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        Assert.Single(raw.GameObject.GetComponents<BakedPicture>());
+
+        EngineObject.Destroy(raw.GameObject);
+        host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.False(rt.IsDestroyed);
         Assert.Empty(host.LogLines);
     }
 

@@ -43,7 +43,7 @@ public sealed class FontAtlasTests : IDisposable
         Assert.False(again.texture.IsDestroyed);
         Assert.True(again.TryGetGlyph('g', out var after));
         Assert.Equal(before.uv, after.uv);
-        Assert.Equal(viaFamily.texture.Pixels, again.texture.Pixels);
+        Assert.Same(viaFamily.texture.Alpha, again.texture.Alpha);
     }
 
     [Fact]
