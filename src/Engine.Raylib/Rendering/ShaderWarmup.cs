@@ -7,7 +7,9 @@ using Wobblewords.Engine.Timing;
 using static Raylib_cs.Raylib;
 using EngineShader = Wobblewords.Engine.Rendering.Shader;
 using EngineTexture2D = Wobblewords.Engine.Rendering.Texture2D;
+using EngineFont = Wobblewords.Engine.Typography.Font;
 using Mesh = Wobblewords.Engine.Rendering.Mesh;
+using Wobblewords.Engine.Raylib.Typography;
 
 namespace Wobblewords.Engine.Raylib.Rendering;
 
@@ -30,13 +32,19 @@ internal sealed partial class ShaderWarmup
     [GeneratedRegex(@"uniform\s+sampler2D\s+(\w+)\s*;")]
     private static partial Regex SamplerPattern();
 
-    /// <summary>Draws the next of <paramref name="draws"/>; false once every one has been drawn (and the scratch target freed).</summary>
+    private Queue<EngineFont>? faces;
+
+    /// <summary>
+    /// Draws the next of <paramref name="draws"/>, then makes and uploads the atlas of each bundled
+    /// face (its distances are built on workers before the window opens; making its texture and the
+    /// first upload took 5–50 ms of the frame that first drew the face); false once all is done.
+    /// </summary>
     public bool WarmNext(IReadOnlyList<WarmupDraw> draws)
     {
         if (next >= draws.Count)
         {
             Release();
-            return false;
+            return WarmNextFace();
         }
         var c = draws[next++];
         using (LongFrames.Time("shader warm-up", c.Program))
@@ -51,8 +59,25 @@ internal sealed partial class ShaderWarmup
                 Log.Exception(e, $"warming the program {c.Program} up failed");
             }
         }
-        if (next >= draws.Count) Release();
-        return next < draws.Count;
+        return true;
+    }
+
+    private bool WarmNextFace()
+    {
+        faces ??= new Queue<EngineFont>(BundledFaces());
+        if (!faces.TryDequeue(out var face)) return false;
+        using (LongFrames.Time("font warm-up", face.name))
+        {
+            if (FontAtlas.For(face) is { } atlas) GpuCache.GetTexture2D(atlas.texture);
+        }
+        return faces.Count > 0;
+    }
+
+    private static IEnumerable<EngineFont> BundledFaces()
+    {
+        foreach (var name in EngineFont.Bundled.Keys)
+            for (var face = EngineFont.Load(name); face != null; face = face.boldFont)
+                if (!face.IsFallback) yield return face;
     }
 
     private unsafe void Draw(WarmupDraw c)

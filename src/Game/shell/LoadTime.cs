@@ -1,6 +1,7 @@
 using Brix;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Rendering;
+using Wobblewords.Engine.Serialization;
 using Wobblewords.Cast;
 using Wobblewords.Words;
 
@@ -104,6 +105,9 @@ public static class LoadTime
     {
         if (Application.IsHeadless) return;
         CodeWarmup.Start("Wobblewords.Game", "Wobblewords.Engine", "Wobblewords.Engine.Raylib", "Aether.Physics2D", "wobblewords");
+        // The profile's reader is made by the serializer at its first use, half the compiling of the
+        // title menu's first frame: a blank profile written and read back on a worker makes it ahead.
+        Task.Run(() => JsonRecords.Read<Profile.SaveData.Profile>(JsonRecords.ToJson(new Profile.SaveData.Profile())));
     }
 
     private static void RunOperations()
