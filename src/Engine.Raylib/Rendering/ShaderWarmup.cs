@@ -88,7 +88,7 @@ internal sealed partial class ShaderWarmup
             WarmupDraw.vertexColours => GpuCache.VertexColourShader(),
             _ => GpuCache.GetShader(EngineShader.Find(c.Program)),
         };
-        var white = GpuCache.GetTexture2D(EngineTexture2D.WhiteTexture);
+        var white = GpuCache.GetTexture2D(c.OnMask ? Mask() : EngineTexture2D.WhiteTexture);
         Rlgl.DrawRenderBatchActive();
         if (!c.IntoTexture) BeginWindowCorner();
         else
@@ -230,8 +230,14 @@ internal sealed partial class ShaderWarmup
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
 
+    private EngineTexture2D? mask;
+
+    private EngineTexture2D Mask() => mask ??= EngineTexture2D.WhiteWithAlpha(4, 4, new byte[16]);
+
     private void Release()
     {
+        if (mask != null) Wobblewords.Engine.Core.EngineObject.Destroy(mask);
+        mask = null;
         if (target.Id != 0) UnloadRenderTexture(target);
         target = default;
         resident?.Unload();

@@ -23,8 +23,12 @@ public static class RendererWarmup
             foreach (var states in new[] { WarmupStates.opaque, WarmupStates.seeThrough })
                 foreach (bool intoTexture in new[] { false, true })
                     plan.Add(new WarmupDraw(program, states, intoTexture));
-        // the world's text, pulses and praise shines are see-through
-        foreach (var program in new[] { "sdf", "Pulse", "ShineWipe" })
+        // text reads its face's atlas, kept as an alpha mask
+        plan.Add(new WarmupDraw("sdf", WarmupStates.overlay, IntoTexture: false, OnMask: true));
+        foreach (bool intoTexture in new[] { false, true })
+            plan.Add(new WarmupDraw("sdf", WarmupStates.seeThrough, intoTexture, OnMask: true));
+        // the world's pulses and praise shines are see-through
+        foreach (var program in new[] { "Pulse", "ShineWipe" })
             foreach (bool intoTexture in new[] { false, true })
                 plan.Add(new WarmupDraw(program, WarmupStates.seeThrough, intoTexture));
         // texture copies
