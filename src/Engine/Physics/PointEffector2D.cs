@@ -94,11 +94,54 @@ public sealed class PointEffector2D : Component
                 currentFixture = fixture;
                 fixture.Body.GetTransform(out currentPose);
                 fixture.GetAABB(out var box, 0);
-                s.world.QueryAABB(overlapQuery, ref box);
+                if (box.Width * box.Height >= wideQuery) QueryAll(s, ref box);
+                else s.world.QueryAABB(overlapQuery, ref box);
             }
         }
         current = null;
         currentFixture = null;
+    }
+
+    /// <summary>
+    /// A box this big (square units) covers most of a board, where walking the world's tree costs
+    /// more than looking at every piece.
+    /// </summary>
+    private const float wideQuery = 36f;
+
+    // Wider than the world's own tolerance of a touch, so no piece it would call touching is left out.
+    private const float boxMargin = 0.01f;
+
+    /// <summary>
+    /// The tree's query by hand: every piece whose box where it stands now meets the query box is
+    /// tested. The pushed bodies come out the same: a piece the world's test calls touching lies in
+    /// both, and the order does not matter, since each body is pushed once per collider.
+    /// </summary>
+    private static void QueryAll(PhysicsScene s, ref AABB box)
+    {
+        var wide = new AABB(new AVector2(box.LowerBound.X - boxMargin, box.LowerBound.Y - boxMargin),
+            new AVector2(box.UpperBound.X + boxMargin, box.UpperBound.Y + boxMargin));
+        var bodies = s.world.BodyList;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            // A switched-off body has no pieces in the tree; the push only moves dynamic bodies.
+            if (!body.Enabled || body.BodyType != AetherBodyType.Dynamic) continue;
+            body.GetTransform(out ATransform pose);
+            var fixtures = body.FixtureList;
+            for (int f = 0; f < fixtures.Count; f++)
+            {
+                var fixture = fixtures[f];
+                if (fixture.ProxyCount == 0) continue;
+                var shape = fixture.Shape;
+                for (int child = 0; child < shape.ChildCount; child++)
+                {
+                    shape.ComputeAABB(out var at, ref pose, child);
+                    if (!AABB.TestOverlap(ref at, ref wide)) continue;
+                    Overlap(fixture);
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>

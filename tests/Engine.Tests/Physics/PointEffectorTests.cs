@@ -38,6 +38,35 @@ public sealed class PointEffectorTests
         Assert.Equal(Vector2.Zero, stone.Velocity);
     }
 
+    /// <summary>A small effector looks its bodies up in the world's tree, one spanning a board looks at every body: the same ones are pushed.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(6f)]
+    public void ItPushesTheSameBodiesWhateverItsReach(float radius)
+    {
+        using var host = Bodies.Host();
+        Physics2D.Gravity = Vector2.Zero;
+        Effector(Vector2.Zero, radius, magnitude: 10f);
+        const float r = 0.1f;
+        var inside = Bodies.Ball(new Vector2(radius * 0.6f, 0), r, name: "inside");
+        var edgeIn = Bodies.Ball(new Vector2(0, radius + r - 0.002f), r, name: "edge in");
+        var edgeOut = Bodies.Ball(new Vector2(0, -(radius + r + 0.002f)), r, name: "edge out");
+        var corner = Bodies.Ball(new Vector2(radius * 0.8f, radius * 0.8f), r, name: "corner");
+        var box = Bodies.Box(new Vector2(-radius - 0.2f, 0), new Vector2(0.6f, 0.2f), name: "box");
+        var stone = Bodies.Ball(new Vector2(0, radius * 0.5f), r, type: RigidbodyType2D.kinematic, name: "stone");
+        var off = Bodies.Ball(new Vector2(0, -radius * 0.5f), r, name: "off");
+        off.GameObject.SetActive(false);
+        host.Step();
+        Assert.True(inside.Velocity.X > 0);
+        Assert.True(edgeIn.Velocity.Y > 0);
+        Assert.True(box.Velocity.X < 0, "a box reaching into the circle");
+        Assert.Equal(Vector2.Zero, edgeOut.Velocity);
+        Assert.Equal(Vector2.Zero, corner.Velocity);
+        Assert.Equal(Vector2.Zero, stone.Velocity);
+        off.GameObject.SetActive(true);
+        Assert.Equal(Vector2.Zero, off.Velocity);
+    }
+
     [Fact]
     public void ItPushesOnlyWhileActive()
     {
