@@ -18,6 +18,11 @@ internal static class World
     internal static readonly List<(EngineObject obj, float at)> timedDestroy = new();
     internal static CoroutineScheduler scheduler = new();
 
+    // Set when a dead component may still be in the lists above (every death goes through
+    // pendingDestroy): the end-of-frame sweep of the thousands of components is skipped on the many
+    // frames where nothing died.
+    private static bool sweepDead;
+
     internal static void Reset()
     {
         // Anything a stale cache still holds from the last run must read as gone.
@@ -32,6 +37,7 @@ internal static class World
         pendingStart.Clear();
         pendingDestroy.Clear();
         timedDestroy.Clear();
+        sweepDead = false;
         scheduler = new CoroutineScheduler();
     }
 
@@ -127,9 +133,12 @@ internal static class World
             var batch = pendingDestroy.ToArray();
             pendingDestroy.Clear();
             foreach (var obj in batch) Detach(obj);
+            sweepDead = true;
         }
-        components.RemoveAll(c => c.destroyed);
-        pendingStart.RemoveAll(c => c.destroyed);
+        if (!sweepDead) return;
+        sweepDead = false;
+        components.RemoveAll(static c => c.destroyed);
+        pendingStart.RemoveAll(static c => c.destroyed);
     }
 
     private static void Detach(EngineObject obj)

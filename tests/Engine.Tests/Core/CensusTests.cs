@@ -47,6 +47,34 @@ public sealed class CensusTests : IDisposable
     }
 
     [Fact]
+    public void Dead_components_leave_the_count_at_the_end_of_their_frame_and_only_then()
+    {
+        var a = new GameObject("a");
+        a.AddComponent<Probe>();
+        var b = new GameObject("b");
+        host.Step();
+        int before = Census.Components;
+
+        host.Step();
+        Assert.Equal(before, Census.Components);
+
+        EngineObject.Destroy(a.GetComponent<Probe>()!);
+        Assert.Equal(before, Census.Components);
+        host.Step();
+        Assert.Equal(before - 1, Census.Components);
+
+        // a rectangle put in place of a plain transform counts; its object's death takes it
+        b.AddComponent<Wobblewords.Engine.UI.RectTransform>();
+        host.Step();
+        Assert.Equal(before, Census.Components);
+        EngineObject.Destroy(b);
+        Assert.Equal(before, Census.Components);
+        host.Step();
+        host.Step();
+        Assert.Equal(before - 1, Census.Components);
+    }
+
+    [Fact]
     public void A_source_holds_one_voice_from_its_first_play_until_it_goes()
     {
         int before = Census.Sounds;

@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using Wobblewords.Engine.Core;
+using Wobblewords.Engine.Scenes;
+using Wobblewords.Shell;
+using Wobblewords.UI;
+
+namespace Wobblewords.Bench.UI;
+
+/// <summary>
+/// One frame loop step of the match scene "Main" with the board settled and the camera landed, at
+/// 480 × 1040, without drawing: the updates of the 55 soft tiles and everything else, the fixed
+/// steps, the routines and the end-of-frame work. Headless; no window.
+/// </summary>
+/// <remarks>dotnet run -c Release --project bench -- --filter '*MatchStepBenchmarks*' --job short</remarks>
+[MemoryDiagnoser]
+public class MatchStepBenchmarks
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        Runtime.Reset();
+        Screen.SetSize(480, 1040);
+        LoadTime.Run();
+        for (int i = 0; i < 600 && !Wobblewords.Cast.Characters.allLoaded; i++) Step();
+        GameSetup.RegisterScenes();
+        SceneManager.LoadImmediately(Wobblewords.Match.MainScene.sceneName);
+        for (int i = 0; i < 30; i++) Step();
+        (CameraAnimation.instance ?? throw new InvalidOperationException("the match scene has no match camera")).FinishIntroNow();
+        for (int i = 0; i < 300; i++) Step();
+    }
+
+    private static void Step() => Runtime.Step(1f / 60, null, null, null);
+
+    [Benchmark]
+    public void StepTheSettledMatch() => Step();
+}
