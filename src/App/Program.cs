@@ -125,6 +125,8 @@ public static class Program
                     ? null
                     : Path.Combine(dataDir, WindowPlacement.fileName),
                 uncapped = options.uncapped,
+                // The splash draws no text in its first frame; a screen opened by name may.
+                fontsAfterFirstFrame = scene == GameSetup.firstScene,
                 frameDone = stats != null ? stats.Frame : null,
                 firstFrameDrawn = stats != null ? stats.FirstFrameDrawn : null,
                 loopEnded = stats != null ? stats.End : null,

@@ -18,7 +18,21 @@ public static class RaylibAudio
     /// <summary>The device in use, once <see cref="TryInstall"/> opened one.</summary>
     public static RaylibAudioDevice? Device => device;
 
-    /// <summary>Opens the sound card and installs it; true when sound will be heard.</summary>
+    // The sound card being opened on a worker; the next TryInstall waits for it and takes its answer.
+    private static Task<bool>? opening;
+
+    /// <summary>
+    /// Starts opening the sound card on a worker (the sound server or ALSA can take tens of
+    /// milliseconds), so that it opens while the window does; <see cref="TryInstall"/> then only
+    /// waits for it. Nothing else may use Raylib's audio until then.
+    /// </summary>
+    public static void StartOpening()
+    {
+        if (device != null || opening != null) return;
+        opening = Task.Run(Open);
+    }
+
+    /// <summary>Opens the sound card (or takes the one <see cref="StartOpening"/> opened) and installs it; true when sound will be heard.</summary>
     public static bool TryInstall()
     {
         if (device != null)
@@ -26,29 +40,36 @@ public static class RaylibAudio
             AudioDevice.Install(device);
             return true;
         }
-        try
+        var started = opening;
+        opening = null;
+        if (started?.Result ?? Open())
         {
-            if (SoundCardProbe.WorthTrying())
-            {
-                InitAudioDevice();
-                if (IsAudioDeviceReady())
-                {
-                    device = new RaylibAudioDevice();
-                    AudioDevice.Install(device);
-                    Log.Info("sound device open");
-                    return true;
-                }
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            Log.Warning($"sound library unavailable: {e.Message}");
+            device = new RaylibAudioDevice();
+            AudioDevice.Install(device);
+            Log.Info("sound device open");
+            return true;
         }
         AudioDevice.Install(new NullAudioDevice());
         // Normal on build machines and under Xvfb, so said once and not as a problem.
         if (!toldSilent) Log.Info(silentMessage);
         toldSilent = true;
         return false;
+    }
+
+    // True when the card is open and ready; any thread.
+    private static bool Open()
+    {
+        try
+        {
+            if (!SoundCardProbe.WorthTrying()) return false;
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"sound library unavailable: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Unloads every sound and closes the sound card; sources made after this play silently.</summary>

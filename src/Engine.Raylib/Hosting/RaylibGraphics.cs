@@ -23,6 +23,18 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private Texture2D disc;
     private RaylibFont font;
 
+    // The disc's pixels, started on a worker before the window opens; taken by the next graphics made.
+    private static Task<Raylib_cs.Color[]>? preparedDisc;
+
+    /// <summary>
+    /// Starts drawing the soft disc's pixels and mipmaps on a worker (a good part of a tenth of a
+    /// second on a loaded machine), so the graphics made once the window is open only upload them.
+    /// </summary>
+    public static void PrepareDisc()
+    {
+        if (Volatile.Read(ref preparedDisc) == null) Interlocked.CompareExchange(ref preparedDisc, Task.Run(DiscPixels), null);
+    }
+
     public RaylibGraphics(RaylibFont font)
     {
         this.font = font;
@@ -113,13 +125,21 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public Vector2 MeasureText(string text, float size) => font.Measure(text ?? "", size);
 
-    // A white disc whose alpha falls from 1 to 0 across one texel at its rim, mipmapped so that
-    // small circles stay round and soft. The smaller levels are averaged here, four texels into one:
-    // the GL's own mipmap generation takes the software renderer 60 to 85 ms at start-up.
-    private static Texture2D MakeDisc()
+    private static int DiscLevels()
     {
-        int levels = 0, pixelCount = 0;
-        for (int s = DiscSize; s >= 1; s /= 2, levels++) pixelCount += s * s;
+        int levels = 0;
+        for (int s = DiscSize; s >= 1; s /= 2) levels++;
+        return levels;
+    }
+
+    // A white disc whose alpha falls from 1 to 0 across one texel at its rim, mipmapped so that
+    // small circles stay round and soft: every level, largest first, in one block. The smaller
+    // levels are averaged here, four texels into one: the GL's own mipmap generation takes the
+    // software renderer 60 to 85 ms at start-up. Pure CPU work, so any thread may do it.
+    private static Raylib_cs.Color[] DiscPixels()
+    {
+        int pixelCount = 0;
+        for (int s = DiscSize; s >= 1; s /= 2) pixelCount += s * s;
         var pixels = new Raylib_cs.Color[pixelCount];
         for (int py = 0; py < DiscSize; py++)
         {
@@ -143,6 +163,13 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
                 }
             from = to;
         }
+        return pixels;
+    }
+
+    private static Texture2D MakeDisc()
+    {
+        var pixels = Interlocked.Exchange(ref preparedDisc, null)?.Result ?? DiscPixels();
+        int levels = DiscLevels();
         Texture2D texture;
         fixed (Raylib_cs.Color* data = pixels)
         {

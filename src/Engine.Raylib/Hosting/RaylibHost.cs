@@ -79,13 +79,20 @@ public sealed partial class RaylibHost
 
         RaylibLog.Install(options.raylibInfo);
         NativeHeap.KeepFreedMemory();
-        // The fonts' distance fields take longer to build than the window takes to open: start them first.
-        Typography.FontAtlas.PrepareBundled();
+        // What needs no window is started on workers first, to be ready once it has opened: the
+        // fonts' distance fields take longer to build than the window takes to open.
+        if (options.fontsAfterFirstFrame) Typography.FontAtlas.ReadBundledMetrics();
+        else Typography.FontAtlas.PrepareBundled();
+        RaylibGraphics.PrepareDisc();
+        RaylibAudio.StartOpening();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.width, options.height, options.title);
         if (!IsWindowReady())
         {
             Log.Error("the window did not open");
+            // the sound card may have opened meanwhile
+            RaylibAudio.TryInstall();
+            RaylibAudio.Shutdown();
             return exitFailed;
         }
         RestorePlacement();
@@ -176,7 +183,11 @@ public sealed partial class RaylibHost
             if (!drewThisFrame) DrawFrame(capture: false);
             EndFrameTiming(LongFrames.Since(frameStart));
             FramesRun++;
-            if (FramesRun == 1) Safely(options.firstFrameDrawn, "the first frame's report");
+            if (FramesRun == 1)
+            {
+                if (options.fontsAfterFirstFrame) Typography.FontAtlas.PrepareBundled();
+                Safely(options.firstFrameDrawn, "the first frame's report");
+            }
             if (options.frameDone is { } done)
             {
                 try

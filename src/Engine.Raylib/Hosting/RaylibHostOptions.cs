@@ -30,6 +30,13 @@ public sealed class RaylibHostOptions
     /// <summary>No frame cap (whatever <see cref="Application.targetFrameRate"/> asks) and no vsync, for measuring.</summary>
     public bool uncapped;
 
+    /// <summary>
+    /// Build the bundled fonts' distance fields on workers only once the first frame is drawn, not
+    /// while the window opens: for a first screen that draws no text, whose first frame would
+    /// otherwise share the cores (and the collector's pauses) with them.
+    /// </summary>
+    public bool fontsAfterFirstFrame;
+
     /// <summary>Called after each frame with the seconds from its start to the end of its drawing (the cap's wait included).</summary>
     public Action<double>? frameDone;
 

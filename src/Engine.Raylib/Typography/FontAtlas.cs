@@ -164,6 +164,19 @@ public sealed class FontAtlas
         if (names.Length > 0) Task.Run(() => Prepare(names.Select(EngineFont.Load)));
     }
 
+    /// <summary>
+    /// Reads the metrics of every font the application bundles on a worker, for a first screen
+    /// that loads its fonts before their distance fields are started.
+    /// </summary>
+    public static void ReadBundledMetrics()
+    {
+        var names = EngineFont.Bundled.Keys.ToArray();
+        if (names.Length > 0) Task.Run(() =>
+        {
+            foreach (var name in names) EngineFont.Load(name);
+        });
+    }
+
     /// <summary>True when the distances of the face are built (for tests and the start-up log).</summary>
     public static bool IsBuilt(EngineFont font) =>
         font.IsFallback || (images.TryGetValue(font.file, out var lazy) && lazy.IsValueCreated);

@@ -47,7 +47,16 @@ public sealed class AnimationCurve
     private static Keyframe[] Sorted(Keyframe[] source)
     {
         var copy = (Keyframe[])(source ?? Array.Empty<Keyframe>()).Clone();
-        // Stable, so keys sharing a time keep their given order.
-        return copy.Select((key, index) => (key, index)).OrderBy(p => p.key.time).ThenBy(p => p.index).Select(p => p.key).ToArray();
+        // Stable, so keys sharing a time keep their given order. An insertion sort: curves have a
+        // handful of keys, and a sort of the library's over these structs is compiled on first use,
+        // which cost the first screen that made a curve most of ten milliseconds.
+        for (int i = 1; i < copy.Length; i++)
+        {
+            var key = copy[i];
+            int j = i - 1;
+            for (; j >= 0 && copy[j].time.CompareTo(key.time) > 0; j--) copy[j + 1] = copy[j];
+            copy[j + 1] = key;
+        }
+        return copy;
     }
 }

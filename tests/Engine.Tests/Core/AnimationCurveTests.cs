@@ -32,4 +32,20 @@ public sealed class AnimationCurveTests
         Assert.Equal(10f, curve.Evaluate(1));
         Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void KeysSharingATimeKeepTheirGivenOrder(int count)
+    {
+        // Times fall and repeat; each key's value is its place in the given list. Forty keys are
+        // past the length where the library's sorts stop being stable.
+        var given = Enumerable.Range(0, count).Select(i => new Keyframe((count - i) % 4, i)).ToArray();
+        var expected = given.OrderBy(k => k.time).Select(k => k.value).ToArray();
+
+        var curve = new AnimationCurve(given);
+        Assert.Equal(expected, Enumerable.Range(0, curve.Length).Select(i => curve[i].value).ToArray());
+        curve.AddKey(new Keyframe(0, -1));
+        Assert.Equal(-1f, curve[Array.FindLastIndex(curve.Keys, k => k.time == 0)].value);
+    }
 }
