@@ -17,9 +17,12 @@ public static class Program
     /// <summary>The log file's name in the data folder when --log does not name another.</summary>
     public const string logFileName = "wobblewords.log";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, startUpProfile: true);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) => Run(args, output, error, startUpProfile: false);
+
+    // The start-up profile belongs to the process, so only the process's own entry keeps one.
+    private static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, bool startUpProfile)
     {
         GameIdentity.Register();
         var (options, problem) = CommandLine.Parse(args);
@@ -112,6 +115,7 @@ public static class Program
         try
         {
             Log.Info($"data folder {dataDir}");
+            if (startUpProfile) StartUpProfile.Start(dataDir);
             var stats = options.stats ? new FrameStats(headless: false, options.uncapped, options.width, options.height) : null;
             var host = new RaylibHost(new RaylibHostOptions
             {

@@ -249,11 +249,12 @@ public sealed class FontAtlas
                         new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
                     images[i] = (pixels, img.Width, img.Height, g.OffsetX, g.OffsetY - ascentPixels);
                 }
-                // The distance transforms are independent: spread them over the cores.
-                Parallel.For(0, codepoints.Length, i =>
+                // The distance transforms are independent: spread them over the cores, each worker
+                // reusing its own working buffers.
+                Parallel.For(0, codepoints.Length, () => new DistanceField.Scratch(), (i, _, scratch) =>
                 {
                     var (pixels, w, h, x0, y0) = images[i];
-                    var dist = DistanceField.FromCoverage(pixels, w, h, supersample, spread, out int ow, out int oh);
+                    var dist = DistanceField.FromCoverage(pixels, w, h, supersample, spread, scratch, out int ow, out int oh);
                     rasters[i] = new Raster
                     {
                         codepoint = codepoints[i],
@@ -263,7 +264,8 @@ public sealed class FontAtlas
                         left = (x0 - spread * supersample) / scale,
                         top = -(y0 - spread * supersample) / scale,
                     };
-                });
+                    return scratch;
+                }, _ => { });
             }
             finally
             {

@@ -9,6 +9,39 @@ namespace Wobblewords.Engine.Typography;
 public static class DistanceField
 {
     /// <summary>
+    /// Working buffers one thread reuses from glyph to glyph, so that a face's few hundred glyphs
+    /// do not each allocate their large-pixel grids (over a megabyte a glyph, a gigabyte for the
+    /// bundled faces, and the collections it set off stopped the main thread at start-up).
+    /// </summary>
+    public sealed class Scratch
+    {
+        internal bool[] inside = [];
+        internal float[] toInside = [];
+        internal float[] toOutside = [];
+        internal float[] f = [];
+        internal float[] d = [];
+        internal int[] v = [];
+        internal float[] z = [];
+
+        internal void Fit(int pixels, int line)
+        {
+            if (inside.Length < pixels)
+            {
+                inside = new bool[pixels];
+                toInside = new float[pixels];
+                toOutside = new float[pixels];
+            }
+            if (f.Length < line)
+            {
+                f = new float[line];
+                d = new float[line];
+                v = new int[line];
+                z = new float[line + 1];
+            }
+        }
+    }
+
+    /// <summary>
     /// The distance image of a <paramref name="width"/> × <paramref name="height"/> coverage bitmap
     /// (rows top first, 0…255, inside from 128). <paramref name="supersample"/> large pixels make one
     /// small one; <paramref name="spread"/> small pixels of distance span alpha 0.5 to 1 (and 0.5 to 0).
@@ -16,7 +49,12 @@ public static class DistanceField
     /// whole small pixels; its size comes back in <paramref name="outWidth"/> and <paramref name="outHeight"/>.
     /// </summary>
     public static byte[] FromCoverage(ReadOnlySpan<byte> coverage, int width, int height, int supersample, int spread,
-        out int outWidth, out int outHeight)
+        out int outWidth, out int outHeight) =>
+        FromCoverage(coverage, width, height, supersample, spread, new Scratch(), out outWidth, out outHeight);
+
+    /// <summary>As the other overload, working in <paramref name="scratch"/> (one thread's at a time).</summary>
+    public static byte[] FromCoverage(ReadOnlySpan<byte> coverage, int width, int height, int supersample, int spread,
+        Scratch scratch, out int outWidth, out int outHeight)
     {
         int s = Math.Max(1, supersample);
         int pad = spread * s;
@@ -24,13 +62,17 @@ public static class DistanceField
         outHeight = (height + 2 * pad + s - 1) / s;
         int w = outWidth * s, h = outHeight * s;
 
-        var inside = new bool[w * h];
+        scratch.Fit(w * h, Math.Max(w, h));
+        var inside = scratch.inside;
+        Array.Clear(inside, 0, w * h);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
                 inside[(y + pad) * w + x + pad] = coverage[y * width + x] >= 128;
 
-        var toInside = SquaredDistances(inside, w, h, target: true);
-        var toOutside = SquaredDistances(inside, w, h, target: false);
+        var toInside = scratch.toInside;
+        var toOutside = scratch.toOutside;
+        SquaredDistances(inside, w, h, target: true, toInside, scratch);
+        SquaredDistances(inside, w, h, target: false, toOutside, scratch);
 
         var result = new byte[outWidth * outHeight];
         // Each small pixel takes the distance at its centre: the middle large pixel, or the
@@ -65,14 +107,23 @@ public static class DistanceField
     /// </summary>
     public static float[] SquaredDistances(bool[] inside, int w, int h, bool target)
     {
-        const float far = 1e20f;
         var grid = new float[w * h];
-        for (int i = 0; i < grid.Length; i++) grid[i] = inside[i] == target ? 0 : far;
-        int n = Math.Max(w, h);
-        var f = new float[n];
-        var d = new float[n];
-        var v = new int[n];
-        var z = new float[n + 1];
+        var scratch = new Scratch();
+        scratch.Fit(0, Math.Max(w, h));
+        SquaredDistances(inside, w, h, target, grid, scratch);
+        return grid;
+    }
+
+    // Into the first w × h of grid, with the line buffers of scratch (already fitted).
+    private static void SquaredDistances(bool[] inside, int w, int h, bool target, float[] grid, Scratch scratch)
+    {
+        const float far = 1e20f;
+        int count = w * h;
+        for (int i = 0; i < count; i++) grid[i] = inside[i] == target ? 0 : far;
+        var f = scratch.f;
+        var d = scratch.d;
+        var v = scratch.v;
+        var z = scratch.z;
         for (int x = 0; x < w; x++)
         {
             for (int y = 0; y < h; y++) f[y] = grid[y * w + x];
@@ -85,7 +136,6 @@ public static class DistanceField
             Transform1D(f, d, v, z, w);
             for (int x = 0; x < w; x++) grid[y * w + x] = d[x];
         }
-        return grid;
     }
 
     /// <summary>The lower envelope of parabolas: exact squared distances along one line.</summary>

@@ -74,6 +74,28 @@ public sealed class DistanceFieldTests
         Assert.InRange(field[row + 6], 106, 118);
     }
 
+    [Fact]
+    public void ReusedWorkingBuffersGiveWhatFreshOnesGive()
+    {
+        // Large, then small, then large again, then empty: a smaller glyph after a larger one
+        // finds the buffers holding the larger one's pixels, the padding included.
+        var random = new Random(7);
+        var glyphs = new (int w, int h)[] { (90, 70), (12, 30), (64, 64), (40, 8), (90, 70) }.Select(size =>
+        {
+            var pixels = new byte[size.w * size.h];
+            if (size.w != 40) random.NextBytes(pixels);
+            return (size.w, size.h, pixels);
+        }).ToArray();
+        var scratch = new DistanceField.Scratch();
+        foreach (var (w, h, pixels) in glyphs)
+        {
+            var fresh = DistanceField.FromCoverage(pixels, w, h, 4, 3, out int fw, out int fh);
+            var reused = DistanceField.FromCoverage(pixels, w, h, 4, 3, scratch, out int rw, out int rh);
+            Assert.Equal((fw, fh), (rw, rh));
+            Assert.Equal(fresh, reused);
+        }
+    }
+
     [Theory]
     [InlineData(1, 17, 9, 0.3)]
     [InlineData(2, 9, 23, 0.05)]
