@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Raylib.Hosting;
@@ -227,6 +228,8 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    // every renderer for every camera each frame: compiled optimised at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(Camera camera)
     {
         items.Clear();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -34,6 +35,7 @@ public static class CodeWarmup
     private static void Run(string[] assemblies)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        UseMatrixMath();
         int compiled = 0;
         foreach (var name in assemblies)
         {
@@ -53,6 +55,28 @@ public static class CodeWarmup
             foreach (var type in types) compiled += Prepare(type);
         }
         Logging.Log.Info($"code warm-up: {compiled} methods compiled ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds:F1} s");
+    }
+
+    /// <summary>
+    /// The runtime's own matrix and vector code the transforms lean on runs unoptimised until it has
+    /// been called thirty times and a quiet moment follows: in the first frames of a busy screen (the
+    /// character gallery places thousands of pieces) it took most of the frame. Called here first and often
+    /// enough, it is optimised behind the splash instead.
+    /// </summary>
+    private static void UseMatrixMath()
+    {
+        var m = Matrix4x4.Identity;
+        var p = Vector3.One;
+        for (int i = 0; i < 100; i++)
+        {
+            var local = Matrix4x4.CreateScale(new Vector3(1, 1, 1 + i * 1e-3f)) * Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromYawPitchRoll(i, 0, 0))
+                * Matrix4x4.CreateTranslation(p);
+            m = local * m;
+            p = Vector3.Transform(p, m) + Vector3.TransformNormal(Vector3.UnitX, m);
+            if (Matrix4x4.Invert(m, out var inverse)) p = Vector3.Transform(p, inverse);
+            p = Vector3.Normalize(p + Vector3.One);
+        }
+        GC.KeepAlive(p);
     }
 
     private const BindingFlags everyMethod =

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wobblewords.Engine.Core;
 
@@ -53,9 +54,14 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    // The matrices and the position are read for every renderer and camera each frame: compiled
+    // optimised at once, not first run unoptimised (that made the first frames of a busy screen
+    // three to four times as long).
+
     /// <summary>Local to world, scale then rotation then translation, parents applied after.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var m = LocalMatrix;
@@ -65,11 +71,15 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    }
 
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
         set => localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wobblewords.Engine.Rendering;
 
@@ -41,6 +42,7 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     /// <summary>The box around these local bounds after the transform <paramref name="m"/> (row-vector convention).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly Bounds Transformed(Matrix4x4 m)
     {
         var c = Vector3.Transform(center, m);

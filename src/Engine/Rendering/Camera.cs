@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wobblewords.Engine.Core;
 using Wobblewords.Engine.Graphics;
 
@@ -203,6 +204,7 @@ public class Camera : Component
     public bool CanSee(Bounds box) => IsInView(box, WorldToCameraMatrix * ProjectionMatrix);
 
     /// <summary><see cref="CanSee"/> with the view-projection matrix already made (once per camera per frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool IsInView(Bounds box, Matrix4x4 viewProjection)
     {
         Vector3 min = box.Min, max = box.Max;

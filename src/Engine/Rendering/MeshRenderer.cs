@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wobblewords.Engine.Core;
 
 namespace Wobblewords.Engine.Rendering;
@@ -19,6 +20,8 @@ public class MeshRenderer : Renderer
 #pragma warning disable IDE1006 // overrides the lower-case name
     public override Bounds bounds
     {
+        // read for every renderer and camera each frame: compiled optimised at once
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var mesh = Mesh;
