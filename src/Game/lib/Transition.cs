@@ -53,6 +53,7 @@ public static class Transition
     private static readonly int colourId = Shader.PropertyToID("_Colour");
     private static readonly int valueId = Shader.PropertyToID("_Value");
     private static readonly int blurId = Shader.PropertyToID("_Blur");
+    private static readonly int fitId = Shader.PropertyToID("_Fit");
 
 #pragma warning disable CA2211 // class-level settings the game writes directly
     /// <summary>Divides both halves' durations; read once when a transition starts.</summary>
@@ -111,7 +112,10 @@ public static class Transition
     /// <summary>The resource material "Transition", loaded on first use and kept for the run.</summary>
     public static Material? material => _material ??= ResourcesCache.LoadMaterial(materialName);
 
-    /// <summary>Centres the spotlight pattern on a world position, as seen by the main camera.</summary>
+    /// <summary>
+    /// Centres the spotlight pattern on a world position, as seen by the main camera. The spotlight
+    /// keeps its shape on the window's diagonal, so the offset is counted in the camera's diagonals.
+    /// </summary>
     public static Vector3 spotlightWorldPosition
     {
         set
@@ -123,9 +127,9 @@ public static class Transition
                 return;
             }
             var d = (value - cam.Transform.Position) * 0.5f;
-            float w = cam.Width();
-            if (d.Length() == 0 || !(Math.Abs(w) > 0)) spotlightUvPosition = new Vector2(0.25f, 0.25f);
-            else spotlightUvPosition = new Vector2(0.25f, 0.25f) - new Vector2(d.X, d.Y) / w;
+            float diagonal = new Vector2(cam.Width(), cam.Height()).Length();
+            if (d.Length() == 0 || !(diagonal > 0)) spotlightUvPosition = new Vector2(0.25f, 0.25f);
+            else spotlightUvPosition = new Vector2(0.25f, 0.25f) - new Vector2(d.X, d.Y) / diagonal;
         }
     }
 #pragma warning restore IDE1006
@@ -202,12 +206,36 @@ public static class Transition
         var look = transitionSettings.animationIn;
         m.SetTexture(transitionTexId, transitionSettings.texture);
         m.SetTextureScale(transitionTexId, look.scale);
+        m.SetFloat(fitId, (int)transitionSettings.fit);
         m.SetColor(colourId, _colour);
         // The first frames draw before the animation's first step: start them uncovered.
         m.SetFloat(valueId, look.startValue);
         m.SetFloat(blurId, look.startBlur);
         offset = look.offset + SpotlightShift(type);
         m.SetTextureOffset(transitionTexId, offset);
+    }
+
+    /// <summary>
+    /// Where the shader reads the pattern for a point of the window (uv 0…1 across it, v up) in a
+    /// window of <paramref name="window"/> pixels, as Transition.fs works it out: keep the two in step.
+    /// </summary>
+    public static Vector2 PatternUv(Vector2 windowUv, Vector2 window, TransitionSettings.Fit fit, Vector2 scale, Vector2 offset)
+    {
+        var uv = windowUv;
+        if (fit != TransitionSettings.Fit.window)
+        {
+            float unit = fit switch
+            {
+                TransitionSettings.Fit.width => window.X,
+                TransitionSettings.Fit.height => window.Y,
+                _ => window.Length(),
+            };
+            uv = new Vector2(0.5f) + (windowUv - new Vector2(0.5f)) * window / unit;
+        }
+        uv = uv * scale + offset;
+        if (fit == TransitionSettings.Fit.width) uv.Y -= MathF.Floor(uv.Y);
+        else if (fit == TransitionSettings.Fit.height) uv.X -= MathF.Floor(uv.X);
+        return uv;
     }
 
     private static Material? DrawingMaterial => EngineObject.Exists(image) && image!.material != null ? image.material : material;

@@ -12,8 +12,26 @@ public class TransitionSettings
 {
     public Transition.Type type;
     public Texture2D? texture;
+
+    /// <summary>How the pattern lies on the window; a look whose shapes must stay round and square keeps its aspect.</summary>
+    public Fit fit;
     public Animation animationIn = new();
     public Animation animationOut = new();
+
+    /// <summary>
+    /// How the pattern lies on the window. <see cref="window"/> stretches it over the window, u across
+    /// the width and v up the height, so it sweeps edge to edge whatever the window's shape. The others
+    /// keep its shape, scaled about the window's centre so that one pattern unit is as long as the
+    /// window's width, its height or its diagonal; a width or a height fit repeats the pattern along the
+    /// other axis, which a tall or wide window shows more or less of.
+    /// </summary>
+    public enum Fit
+    {
+        window = 0,
+        width = 1,
+        height = 2,
+        diagonal = 3,
+    }
 
     /// <summary>One half of a transition.</summary>
     [Serializable]

@@ -289,6 +289,12 @@ public sealed class TransitionTests : IDisposable
         Assert.Equal(look.animationIn.offset, m.GetTextureOffset("_TransitionTex"));
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1), m.GetColor("_Colour"));
         Assert.Equal(look.animationIn.startValue, m.GetFloat("_Value"));
+
+        // A look that keeps its shape says how; the next stretched one stretches again.
+        Transition.SetTransitionType(Transition.Type.cogZoom);
+        Assert.Equal((int)TransitionSettings.Fit.diagonal, m.GetInt("_Fit"));
+        Transition.SetTransitionType(Transition.Type.wipeLeft);
+        Assert.Equal((int)TransitionSettings.Fit.window, m.GetInt("_Fit"));
     }
 
     [Fact]
@@ -330,22 +336,50 @@ public sealed class TransitionTests : IDisposable
         Assert.Contains(host.LogLines, l => l.Contains("speed 0"));
     }
 
-    [Fact]
-    public void TheSpotlightIsPlacedByAWorldPositionAsTheMainCameraSeesIt()
+    [Theory]
+    [InlineData(480, 1040)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheSpotlightShinesLastOnTheWorldPositionItWasGiven(int width, int height)
     {
+        host.SetScreenSize(width, height);
         var go = new GameObject("Main Camera") { tag = Camera.mainCameraTag };
         var cam = go.AddComponent<Camera>();
         cam.orthographic = true;
         cam.orthographicSize = 5;
         go.Transform.Position = new Vector3(1, 2, 0);
-        float width = cam.Width();
-        Assert.True(width > 0);
 
         Transition.spotlightWorldPosition = new Vector3(1, 2, 0);
         Assert.Equal(new Vector2(0.25f, 0.25f), Transition.spotlightUvPosition);
-        Transition.spotlightWorldPosition = new Vector3(3, 0, 0);
-        var expected = new Vector2(0.25f, 0.25f) - new Vector2(1, -1) / width;
-        Assert.True(Vector2.Distance(expected, Transition.spotlightUvPosition) < 1e-5f, $"{Transition.spotlightUvPosition}");
+        var spot = new Vector3(3, 0, 0);
+        Transition.spotlightWorldPosition = spot;
+        Transition.SetTransitionType(Transition.Type.spotlight);
+
+        // The pattern's brightest texels, read as the shader reads the material, are the last covered.
+        var m = Transition.material!;
+        var texture = (Texture2D)m.GetTexture("_TransitionTex")!;
+        var fit = (TransitionSettings.Fit)m.GetInt("_Fit");
+        var window = new Vector2(width, height);
+        var brightest = new List<Vector2>();
+        int most = -1;
+        for (int y = 0; y < height; y += 2)
+            for (int x = 0; x < width; x += 2)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var uv = Transition.PatternUv(p / window, window, fit, m.GetTextureScale("_TransitionTex"), m.GetTextureOffset("_TransitionTex"));
+                int r = texture.GetPixel32(Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1),
+                    Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1)).r;
+                if (r > most)
+                {
+                    most = r;
+                    brightest.Clear();
+                }
+                if (r == most) brightest.Add(p);
+            }
+        var middle = brightest.Aggregate(Vector2.Zero, (a, b) => a + b) / brightest.Count;
+        var viewport = cam.WorldToViewportPoint(spot);
+        var expected = new Vector2(viewport.X, viewport.Y) * window;
+        Assert.True(Vector2.Distance(expected, middle) < 0.01f * window.Length(), $"light at {middle}, spot at {expected}");
     }
 
     [Fact]
