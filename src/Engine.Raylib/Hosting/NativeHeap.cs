@@ -9,12 +9,18 @@ namespace Wobblewords.Engine.Raylib.Hosting;
 /// in again at the next draw: about a millisecond a frame of page faults while the match camera flies.
 /// Keeping up to 64 MB free at the top, and growing the heap by 16 MB at a time, stops the churn; the
 /// untouched part of the padding is never resident.
+/// <para>
+/// Each of the allocator's arenas keeps its own freed memory, and glibc gives a thread that finds
+/// the others busy an arena of its own: the renderer's fifteen threads, the runtime's workers and
+/// the mixer had made about sixty of them over a few matches, each holding some free megabytes.
+/// Two arenas hold the same work in about 13 MB less, at the same frame times.
+/// </para>
 /// </summary>
 public static class NativeHeap
 {
     // mallopt's parameters (malloc.h).
-    private const int trimThreshold = -1, topPad = -2;
-    public const int keptFreeBytes = 64 << 20, growBytes = 16 << 20;
+    private const int trimThreshold = -1, topPad = -2, arenaMax = -8;
+    public const int keptFreeBytes = 64 << 20, growBytes = 16 << 20, arenas = 2;
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int Mallopt(int parameter, int value);
@@ -32,6 +38,7 @@ public static class NativeHeap
         try
         {
             Applied = Mallopt(trimThreshold, keptFreeBytes) == 1 & Mallopt(topPad, growBytes) == 1;
+            if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") == null) Mallopt(arenaMax, arenas);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
