@@ -119,7 +119,7 @@ public static class TransitionPatterns
     // As many pixels up the roll's texture as it spans widths, per width across.
     private static int RollHeight => (int)(size * cogRollSpan);
 
-    /// <summary>How much of the window's width the cog roll's texture spans up the window: its look scales v by this.</summary>
+    /// <summary>How many of the window's widths the cog roll's texture spans up the window: its look scales v by one over this.</summary>
     public const float cogRollSpan = 2.5f;
 
     // Laid on the window's width: x counts widths from the window's left edge and y widths from its
@@ -164,7 +164,7 @@ public static class TransitionPatterns
     });
 
     /// <summary>Rows of bricks up the window, and bricks across the texture, which repeats along the rows.</summary>
-    public const int brickRows = 14, bricksAcross = 3;
+    private const int brickRows = 14, bricksAcross = 3;
 
     /// <summary>
     /// A wall goes up, row by row from the bottom, each brick laid on its own. Laid on the window's

@@ -23,8 +23,9 @@ public sealed class TransitionLooksTests : IDisposable
 
     public static TheoryData<Transition.Type> Looks => new(TransitionLooks.types);
 
-    // The default portrait window, a landscape window and a full-screen one.
-    private static readonly (int w, int h)[] windows = { (480, 1040), (1280, 720), (1920, 1080) };
+    // The default portrait window, a landscape window and a full-screen one, an ultrawide one and a
+    // square one (the farthest a corner gets from the middle along the axes).
+    private static readonly (int w, int h)[] windows = { (480, 1040), (1280, 720), (1920, 1080), (2560, 1080), (1000, 1000) };
 
     public static TheoryData<Transition.Type, int, int> LooksInWindows
     {
