@@ -74,7 +74,8 @@ public static class CodeWarmup
             m = local * m;
             p = Vector3.Transform(p, m) + Vector3.TransformNormal(Vector3.UnitX, m);
             if (Matrix4x4.Invert(m, out var inverse)) p = Vector3.Transform(p, inverse);
-            p = Vector3.Normalize(p + Vector3.One);
+            var clip = Vector4.Transform(new Vector4(p, 1), m);
+            p = Vector3.Normalize(p + Vector3.One + Vector3.Transform(new Vector3(clip.X, clip.Y, clip.W), Quaternion.Inverse(Quaternion.CreateFromYawPitchRoll(0, i, 0))));
         }
         GC.KeepAlive(p);
     }
