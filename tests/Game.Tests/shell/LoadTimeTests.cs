@@ -1,6 +1,7 @@
 using Wobblewords.Shell;
 using Brix;
 using Wobblewords.Words;
+using Wobblewords.Engine.Rendering;
 using Catalogue = Wobblewords.Cast.Characters;
 
 namespace Wobblewords.GameTests.Shell;
@@ -61,5 +62,73 @@ public sealed class LoadTimeTests : IDisposable
         // the word list is built on workers of its own: wait for them too, not only for the catalogue
         host.StepUntilWorkDone();
         Assert.True(Dictionary.Contains("JELLY"));
+    }
+
+    /// <summary>A renderer whose warm-up takes a set number of pieces, one a call.</summary>
+    private sealed class CountingWarmup(int pieces) : IRenderWarmup, IRenderDevice
+    {
+        public int calls;
+        public int drawsSeen;
+
+        public bool WarmNext(IReadOnlyList<WarmupDraw> draws)
+        {
+            calls++;
+            drawsSeen = draws.Count;
+            return calls < pieces;
+        }
+
+        public PixelBuffer ReadPixels(RenderTexture? source) => PixelBuffer.None;
+
+        public void Blit(Texture source, RenderTexture destination, Material? material)
+        {
+        }
+
+        public void Release(RenderTexture renderTexture)
+        {
+        }
+    }
+
+    [Fact]
+    public void ARendererWarmUpTakesAFrameAPieceBehindTheSplash()
+    {
+        var before = RenderDevice.Current;
+        var warmup = new CountingWarmup(4);
+        try
+        {
+            RenderDevice.Current = warmup;
+            LoadTime.RunBehind();
+            host.Step(); // frame 0 is drawn before any of it
+            host.Step(2); // the code, then the first piece of the warm-up
+            Assert.Equal(1, warmup.calls);
+            Assert.Equal(RendererWarmup.draws.Count, warmup.drawsSeen);
+            host.Step(3);
+            Assert.Equal(4, warmup.calls);
+            // the steps after it go on, and the warm-up is not asked again
+            host.Step(11);
+            Assert.True(LoadTime.Done);
+            Assert.Equal(4, warmup.calls);
+        }
+        finally
+        {
+            RenderDevice.Current = before;
+        }
+    }
+
+    [Fact]
+    public void RunFinishesARendererWarmUpInTheOneCall()
+    {
+        var before = RenderDevice.Current;
+        var warmup = new CountingWarmup(5);
+        try
+        {
+            RenderDevice.Current = warmup;
+            LoadTime.Run();
+            Assert.Equal(5, warmup.calls);
+            Assert.True(LoadTime.Done);
+        }
+        finally
+        {
+            RenderDevice.Current = before;
+        }
     }
 }
