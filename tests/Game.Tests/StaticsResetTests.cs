@@ -35,6 +35,8 @@ public sealed class StaticsResetTests : IDisposable
             "a version that only goes up (the reset bumps it), so a binding cached before the reset reads as stale",
         ["Wobblewords.Words.Meanings.generation"] =
             "a count that only goes up (the reset bumps it), so a load still running from before the reset never publishes its table",
+        ["Wobblewords.Engine.Core.Transform.changes"] =
+            "a count of transform changes that only goes up (the reset bumps it), so a world matrix kept before the reset reads as stale",
         ["Wobblewords.Engine.Physics.Physics2D.matrixVersion"] =
             "a version that only goes up (the reset bumps it), so colliders filtered before the reset filter again",
         ["Wobblewords.Engine.Rendering.Texture.lastId"] =

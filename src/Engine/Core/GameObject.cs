@@ -86,6 +86,7 @@ public sealed class GameObject : EngineObject
             replacement.children.Add(child);
         }
         old.children.Clear();
+        Transform.ParentChanged();
         old.destroyed = true;
         components[components.IndexOf(old)] = replacement;
         Transform = replacement;

@@ -243,6 +243,8 @@ public static class Runtime
     {
         StaticState.ResetAll();
         World.Reset();
+        // transforms' kept world matrices from before read as stale
+        Transform.changes++;
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();

@@ -15,9 +15,61 @@ public class Transform : Component
     internal Transform? parent;
     internal readonly List<Transform> children = new();
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (Same(localPosition, value)) return;
+            localPosition = value;
+            changes++;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var normalised = Quaternion.Normalize(value);
+            if (Same(localRotation, normalised)) return;
+            localRotation = normalised;
+            changes++;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (Same(localScale, value)) return;
+            localScale = value;
+            changes++;
+        }
+    }
+
+    // Counts every change to any transform's local values or parent. A world matrix is kept until
+    // the next change anywhere: drawing asks for the same parents' matrices once per child and per
+    // camera, and nothing moves while a frame is drawn. Only goes up (a reset bumps it).
+    internal static long changes;
+    private long worldAt = -1;
+    private Matrix4x4 worldMatrix;
+
+    /// <summary>A parent link was changed from outside (an object's transform replaced).</summary>
+    internal static void ParentChanged() => changes++;
+
+    // Bit for bit: a value equal to the old one but of other bits (-0 for 0) still counts as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -64,8 +116,11 @@ public class Transform : Component
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
+            if (worldAt == changes) return worldMatrix;
             var m = LocalMatrix;
-            return parent == null ? m : m * parent.LocalToWorldMatrix;
+            worldMatrix = parent == null ? m : m * parent.LocalToWorldMatrix;
+            worldAt = changes;
+            return worldMatrix;
         }
     }
 
@@ -81,7 +136,7 @@ public class Transform : Component
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorldMatrix);
-        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
+        set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
     }
 
     public Quaternion Rotation
@@ -146,6 +201,7 @@ public class Transform : Component
         else World.roots.Remove(GameObject);
 
         parent = newParent;
+        changes++;
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -162,7 +218,7 @@ public class Transform : Component
             Position = worldPos;
             Rotation = worldRot;
             var ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
         GameObject.NotifyActivation(wasActive);

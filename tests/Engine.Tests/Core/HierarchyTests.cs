@@ -16,6 +16,47 @@ public sealed class HierarchyTests : IDisposable
         return go;
     }
 
+    // Each change, made after the grandchild's world matrix was asked for (and so kept), on a
+    // transform of the chain grandparent -> parent -> grandchild or beside it.
+    public static TheoryData<string> Changes => new()
+    {
+        "grandparent local position", "grandparent rotation", "grandparent scale", "parent world position",
+        "parent re-parented", "parent made a rectangle", "grandchild local position", "grandchild world rotation",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_world_matrix_follows_every_change_up_its_chain(string change)
+    {
+        var grandparent = Make("grandparent");
+        var parent = Make("parent", grandparent);
+        var grandchild = Make("grandchild", parent);
+        var other = Make("other");
+        grandparent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalPosition = new Vector3(0, 1, 0);
+        grandchild.Transform.LocalPosition = new Vector3(2, 0, 0);
+        other.Transform.LocalPosition = new Vector3(-5, 0, 0);
+        _ = grandchild.Transform.LocalToWorldMatrix;
+
+        switch (change)
+        {
+            case "grandparent local position": grandparent.Transform.LocalPosition = new Vector3(4, 0, 0); break;
+            case "grandparent rotation": grandparent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f); break;
+            case "grandparent scale": grandparent.Transform.LocalScale = new Vector3(2, 3, 1); break;
+            case "parent world position": parent.Transform.Position = new Vector3(7, 7, 7); break;
+            case "parent re-parented": parent.Transform.SetParent(other.Transform, false); break;
+            case "parent made a rectangle": parent.AddComponent<Wobblewords.Engine.UI.RectTransform>(); parent.Transform.LocalPosition = new Vector3(0, 9, 0); break;
+            case "grandchild local position": grandchild.Transform.LocalPosition = new Vector3(0, 0, 5); break;
+            case "grandchild world rotation": grandchild.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f); break;
+        }
+
+        // worked out afresh from the local values, without anything kept
+        static Matrix4x4 Fresh(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Fresh(t.Parent);
+        var expected = Fresh(grandchild.Transform);
+        Assert.Equal(expected, grandchild.Transform.LocalToWorldMatrix);
+        Assert.Equal(new Vector3(expected.M41, expected.M42, expected.M43), grandchild.Transform.Position);
+    }
+
     [Fact]
     public void QueriesWalkDepthFirstParentBeforeChildren()
     {
