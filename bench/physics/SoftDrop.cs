@@ -22,6 +22,14 @@ internal sealed class SoftDrop : IDisposable
     internal SoftDrop(int settleFrames = 300)
     {
         host = new HeadlessHost(frameTime: step);
+        cells.AddRange(MakeBoard());
+        host.Step(settleFrames);
+    }
+
+    /// <summary>The 55 tiles in their cells, lettered A to Z in turn; <paramref name="each"/> sees every tile as it is made.</summary>
+    internal static List<GameController.GridPosition> MakeBoard(Action<Jelly>? each = null)
+    {
+        var made = new List<GameController.GridPosition>();
         for (int row = 0; row < 10; row++)
         {
             int columns = row % 2 == 0 ? 6 : 5;
@@ -31,10 +39,11 @@ internal sealed class SoftDrop : IDisposable
                 var jelly = JellyTemplates.Jelly.Instantiate()!.GetComponent<Jelly>()!;
                 jelly.Init(new Vector3(cell.position, 0), cell, Jelly.Type.normal, ((char)('A' + (row * 6 + column) % 26)).ToString());
                 cell.jelly = jelly;
-                cells.Add(cell);
+                each?.Invoke(jelly);
+                made.Add(cell);
             }
         }
-        host.Step(settleFrames);
+        return made;
     }
 
     internal HeadlessHost Host => host;

@@ -30,18 +30,10 @@ public class SoftTileBenchmarks
     public void SetUp()
     {
         host = new HeadlessHost(frameTime: step);
-        for (int row = 0; row < 10; row++)
+        SoftDrop.MakeBoard(jelly =>
         {
-            int columns = row % 2 == 0 ? 6 : 5;
-            for (int column = 0; column < columns; column++)
-            {
-                var cell = new GameController.GridPosition { gridPosition = (column, row), position = JelliesScene.CellCentre(column, row) };
-                var jelly = JellyTemplates.Jelly.Instantiate()!.GetComponent<Jelly>()!;
-                jelly.Init(new Vector3(cell.position, 0), cell, Jelly.Type.normal, ((char)('A' + (row * 6 + column) % 26)).ToString());
-                cell.jelly = jelly;
-                foreach (var part in jelly.softBody!.Rim) part.SleepingAllowed = Sleep;
-            }
-        }
+            foreach (var part in jelly.softBody!.Rim) part.SleepingAllowed = Sleep;
+        });
         host.Step(300);
         Console.WriteLine($"// {Physics2D.BodyCount} bodies, {Physics2D.JointCount} joints, {Physics2D.ContactCount} contacts");
     }

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Wobblewords.Engine.Core;
-using Wobblewords.Engine.Scenes;
 using Wobblewords.Engine.UI;
-using Wobblewords.Shell;
 
 namespace Wobblewords.Bench.UI;
 
@@ -16,18 +13,7 @@ namespace Wobblewords.Bench.UI;
 public class CanvasLayoutBenchmarks
 {
     [GlobalSetup]
-    public void Setup()
-    {
-        Runtime.Reset();
-        Screen.SetSize(480, 1040);
-        LoadTime.Run();
-        for (int i = 0; i < 600 && !Wobblewords.Cast.Characters.allLoaded; i++) Step();
-        GameSetup.RegisterScenes();
-        SceneManager.LoadImmediately(Wobblewords.Match.MainScene.sceneName);
-        for (int i = 0; i < 60; i++) Step();
-    }
-
-    private static void Step() => Runtime.Step(1f / 60, null, null, null);
+    public void Setup() => HeadlessMatchScene.Open(60);
 
     [Benchmark]
     public void LayOutEveryCanvas() => Canvas.ForceUpdateCanvases();

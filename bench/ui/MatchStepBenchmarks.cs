@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Wobblewords.Engine.Core;
-using Wobblewords.Engine.Scenes;
-using Wobblewords.Shell;
 using Wobblewords.UI;
 
 namespace Wobblewords.Bench.UI;
@@ -18,19 +15,11 @@ public class MatchStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Runtime.Reset();
-        Screen.SetSize(480, 1040);
-        LoadTime.Run();
-        for (int i = 0; i < 600 && !Wobblewords.Cast.Characters.allLoaded; i++) Step();
-        GameSetup.RegisterScenes();
-        SceneManager.LoadImmediately(Wobblewords.Match.MainScene.sceneName);
-        for (int i = 0; i < 30; i++) Step();
+        HeadlessMatchScene.Open(30);
         (CameraAnimation.instance ?? throw new InvalidOperationException("the match scene has no match camera")).FinishIntroNow();
-        for (int i = 0; i < 300; i++) Step();
+        for (int i = 0; i < 300; i++) HeadlessMatchScene.Step();
     }
 
-    private static void Step() => Runtime.Step(1f / 60, null, null, null);
-
     [Benchmark]
-    public void StepTheSettledMatch() => Step();
+    public void StepTheSettledMatch() => HeadlessMatchScene.Step();
 }
