@@ -207,6 +207,17 @@ public sealed class SoftBodyRenderer : Renderer
         count++;
     }
 
+    // Two triangles over the quad p0 p1 p2 p3 (p0 p1 p2, then p0 p2 p3), as the bands lay their strips.
+    private void Quad(Vector2 p0, Color32 c0, Vector2 p1, Color32 c1, Vector2 p2, Color32 c2, Vector2 p3, Color32 c3, float z)
+    {
+        Add(p0, z, c0);
+        Add(p1, z, c1);
+        Add(p2, z, c2);
+        Add(p0, z, c0);
+        Add(p2, z, c2);
+        Add(p3, z, c3);
+    }
+
     // A fan from hub over the outline scaled about c by s and moved by shift.
     private void Fan(ReadOnlySpan<Vector2> outline, Vector2 hub, Vector2 s, Vector2 c, Vector2 shift, Color32 hubColour, Color32 rimColour, float z)
     {
@@ -232,12 +243,7 @@ public sealed class SoftBodyRenderer : Renderer
             var b = outline[(i + 1) % n];
             var ai = c + (a - c) * s + shift;
             var bi = c + (b - c) * s + shift;
-            Add(a, z, colour);
-            Add(b, z, colour);
-            Add(bi, z, colour);
-            Add(a, z, colour);
-            Add(bi, z, colour);
-            Add(ai, z, colour);
+            Quad(a, colour, b, colour, bi, colour, ai, colour, z);
         }
     }
 
@@ -267,12 +273,7 @@ public sealed class SoftBodyRenderer : Renderer
             var b = outline[(i + 1) % n] + shift;
             var ao = a + Normalised(a - c - shift) * width;
             var bo = b + Normalised(b - c - shift) * width;
-            Add(a, z, inner);
-            Add(ao, z, outer);
-            Add(bo, z, outer);
-            Add(a, z, inner);
-            Add(bo, z, outer);
-            Add(b, z, inner);
+            Quad(a, inner, ao, outer, bo, outer, b, inner, z);
         }
     }
 
