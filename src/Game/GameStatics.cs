@@ -55,6 +55,7 @@ public static class GameStatics
         Profile.TitleMenu.ResetStatics();
         Profile.MenuTemplates.ResetStatics();
         Cast.ChooseTemplates.ResetStatics();
+        Cast.ChoosePortraits.ResetStatics();
         Cast.ChooseCharacterScene.ResetStatics();
         UI.Icons.ResetStatics();
         Match.Jelly.ResetStatics();

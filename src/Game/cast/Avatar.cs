@@ -41,8 +41,13 @@ public partial class Avatar : Component
         }
     }
 
-    /// <summary>Renders <paramref name="characterTemplate"/> in pose <paramref name="poseId"/> into <paramref name="image"/>, then bakes it and removes the rig.</summary>
-    public void Load(Template? characterTemplate, int poseId, RawImage? image)
+    /// <summary>
+    /// Renders <paramref name="characterTemplate"/> in pose <paramref name="poseId"/> into
+    /// <paramref name="image"/>, then bakes it and removes the rig. The character is placed and
+    /// the camera renders in this frame, or both wait <paramref name="waitFrames"/> frames (the
+    /// image shows the still empty target meanwhile).
+    /// </summary>
+    public void Load(Template? characterTemplate, int poseId, RawImage? image, int waitFrames = 0)
     {
         if (characterTemplate == null)
         {
@@ -50,6 +55,24 @@ public partial class Avatar : Component
             Log.Error("Avatar - no character to render (has the catalogue finished loading?)");
             return;
         }
+        if (waitFrames <= 0)
+        {
+            if (!Place(characterTemplate, poseId, image, render: true)) return;
+            baking?.Stop();
+            baking = new Co.Routine().WaitForFrames(1).Then(Bake).Start();
+            return;
+        }
+        if (!Aim(characterTemplate.name, image, render: false)) return;
+        baking?.Stop();
+        baking = new Co.Routine().WaitForFrames(waitFrames).Then(() =>
+        {
+            if (!IsDestroyed) Place(characterTemplate, poseId, image, render: true);
+        }).WaitForFrames(1).Then(Bake).Start();
+    }
+
+    // Puts the character on the rig in its pose and points the camera at the image; false when the rig cannot render.
+    private bool Place(Template characterTemplate, int poseId, RawImage? image, bool render)
+    {
         if (Exists(character))
         {
             // detached at once, so the new character is child 1 straight away
@@ -57,30 +80,34 @@ public partial class Avatar : Component
             Destroy(character);
         }
         character = characterTemplate.Instantiate();
-        if (character == null) return;
+        if (character == null) return false;
         character.Transform.SetParent(Transform, false);
 
         int layer = AvatarLayer;
         foreach (var g in Hierarchy.DepthFirst(character, includeInactive: true)) g.layer = layer;
         CharacterMaterials.MakeImmuneToFade(character);
 
+        if (!Aim(character.name, image, render)) return false;
+        rootBone = Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0 ? Transform.GetChild(1).GetChild(0) : null;
+        LoadPose(poseId);
+        return true;
+    }
+
+    // Gives the camera its target and the image that target, the camera on or off.
+    private bool Aim(string characterName, RawImage? image, bool render)
+    {
         cam = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Camera>() : null;
         if (cam == null)
         {
             Log.Error($"Avatar - {GameObject.name} has no camera as its first child");
-            return;
+            return false;
         }
-        if (target == null || target.IsDestroyed) target = new RenderTexture(pictureSize, pictureSize, 24) { name = "Avatar " + character.name };
+        if (target == null || target.IsDestroyed) target = new RenderTexture(pictureSize, pictureSize, 24) { name = "Avatar " + characterName };
         cam.targetTexture = target;
-        cam.Enabled = true;
+        cam.Enabled = render;
         targetImage = image;
         if (image != null && Exists(image)) image.texture = target;
-
-        rootBone = Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0 ? Transform.GetChild(1).GetChild(0) : null;
-        LoadPose(poseId);
-
-        baking?.Stop();
-        baking = new Co.Routine().WaitForFrames(1).Then(Bake).Start();
+        return true;
     }
 
     /// <summary>Renders a character in pose 0 into the image the rig already has.</summary>

@@ -25,8 +25,10 @@ public class CharacterGalleryController : Component
     public int showcaseId;
     public GameObject? showcase;
     public int clipIndex;
-    /// <summary>How long the frame that rendered the last batch of portraits took, as the next frame's clock saw it.</summary>
+    /// <summary>The longest frame while the last batch of portraits rendered, as the clock of the frame after each saw it.</summary>
     public float lastPortraitFrameMilliseconds;
+    /// <summary>The frames the last batch took to render, its rigs taking turns.</summary>
+    public int lastPortraitFrames;
 
     private Canvas canvas = null!;
     private RectTransform gridBackdrop = null!;
@@ -186,7 +188,8 @@ public class CharacterGalleryController : Component
 
     protected override void Update()
     {
-        if (Time.FrameCount == portraitsFrame + 1) lastPortraitFrameMilliseconds = Time.UnscaledDeltaTime * 1000;
+        if (portraitsFrame >= 0 && Time.FrameCount > portraitsFrame && Time.FrameCount <= portraitsFrame + lastPortraitFrames)
+            lastPortraitFrameMilliseconds = Math.Max(lastPortraitFrameMilliseconds, Time.UnscaledDeltaTime * 1000);
         if (!Characters.allLoaded)
         {
             header.text = $"Loading characters… {Characters.loadedCount} / {Characters.count}";
@@ -204,7 +207,7 @@ public class CharacterGalleryController : Component
         if (showcase == null) Show(showcaseId);
         if (Input.GetKeyDown(KeyCode.space) || Time.TimeSinceLevelLoad - clipStarted > clipSeconds) NextClip();
 
-        string timing = lastPortraitFrameMilliseconds > 0 ? $" · last portraits frame {lastPortraitFrameMilliseconds:0} ms" : "";
+        string timing = lastPortraitFrameMilliseconds > 0 ? $" · portraits {lastPortraitFrames} frames, longest {lastPortraitFrameMilliseconds:0} ms" : "";
         header.text = $"Pose {pose}: {AvatarPoses.names[pose]} (keys 0–8){timing}";
         var animator = showcase?.GetComponent<CharacterAnimator>();
         caption.text = $"{showcaseId}  {CharacterDesigns.NameOf(showcaseId)}  ·  {animator?.CurrentClip?.name ?? ""}";
@@ -238,15 +241,20 @@ public class CharacterGalleryController : Component
         showcaseCamera.rect = new Rect(0, 0, 1, Math.Clamp(below / Math.Max(1, Screen.Height), 0.05f, 1));
     }
 
-    /// <summary>Renders all 27 portraits in the current pose, in this one frame, through the title menu's card icons.</summary>
+    /// <summary>Renders all 27 portraits in the current pose through the title menu's card icons, their rigs taking turns as on the customisation screens.</summary>
     public void RenderPortraits()
     {
         portraitsFrame = Time.FrameCount;
+        lastPortraitFrames = 0;
+        lastPortraitFrameMilliseconds = 0;
         for (int i = 0; i < portraits.Count; i++)
         {
             if (portraits[i].texture is Texture2D old) Destroy(old);
             var player = new SaveData.PlayerInfo { characterId = i, poseId = pose, backgroundColour = CardColour(i) };
-            TitleMenu.InitCharacterIcon(cards[i].Transform, player);
+            int wait = ChoosePortraits.NextTurn();
+            // rendered in the frame of its turn, and that frame's length seen by the next
+            lastPortraitFrames = Math.Max(lastPortraitFrames, wait + 1);
+            TitleMenu.InitCharacterIcon(cards[i].Transform, player, wait);
         }
     }
 

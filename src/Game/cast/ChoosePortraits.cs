@@ -12,6 +12,40 @@ namespace Wobblewords.Cast;
 /// </summary>
 public static class ChoosePortraits
 {
+    /// <summary>
+    /// Rigs that render in one frame. A rig's first render uploads its character's meshes and
+    /// makes its target (a few milliseconds each on a software renderer), so a screen of 27
+    /// options lets them take turns, in the order they were asked for: the first page first.
+    /// </summary>
+    public const int portraitsPerFrame = 4;
+
+    // the frame the last turn was given for, and how many rigs have that frame
+    private static int turnFrame = -1, turnsInFrame;
+
+    internal static void ResetStatics()
+    {
+        turnFrame = -1;
+        turnsInFrame = 0;
+    }
+
+    /// <summary>How many frames from now the next rig asked for renders.</summary>
+    public static int NextTurn()
+    {
+        int now = Time.FrameCount;
+        if (turnFrame < now)
+        {
+            turnFrame = now;
+            turnsInFrame = 0;
+        }
+        if (turnsInFrame == portraitsPerFrame)
+        {
+            turnFrame++;
+            turnsInFrame = 0;
+        }
+        turnsInFrame++;
+        return turnFrame - now;
+    }
+
     /// <summary>An option button under <paramref name="grid"/> at <paramref name="position"/>, its background in <paramref name="colour"/>.</summary>
     public static Button? Option(Transform grid, Vector2 position, Color colour)
     {
@@ -27,7 +61,7 @@ public static class ChoosePortraits
     /// <summary>
     /// Renders character <paramref name="characterId"/> in pose <paramref name="poseId"/> into
     /// <paramref name="image"/> from a rig at <paramref name="worldPosition"/>; the rig goes with
-    /// <paramref name="window"/> if the window goes first.
+    /// <paramref name="window"/> if the window goes first. It renders when its turn comes (<see cref="NextTurn"/>).
     /// </summary>
     public static void Portrait(GameObject window, RawImage? image, int characterId, int poseId, Vector3 worldPosition)
     {
@@ -42,7 +76,7 @@ public static class ChoosePortraits
             Log.Error($"Choose - Invalid index {id}: showing character 0");
             id = 0;
         }
-        rig.GetComponent<Avatar>()?.Load(Characters.characters[id], poseId, image);
+        rig.GetComponent<Avatar>()?.Load(Characters.characters[id], poseId, image, NextTurn());
         window.OnDestroy(() =>
         {
             if (EngineObject.Exists(rig)) EngineObject.Destroy(rig);

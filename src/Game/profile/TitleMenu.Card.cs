@@ -244,7 +244,7 @@ public partial class TitleMenu
     /// Renders the player's character in their pose into the card's raw image, colours the image
     /// behind it with the player's background colour, and removes the rig with the card.
     /// </summary>
-    public static void InitCharacterIcon(Transform characterContainer, SaveData.PlayerInfo playerInfo)
+    public static void InitCharacterIcon(Transform characterContainer, SaveData.PlayerInfo playerInfo, int waitFrames = 0)
     {
         if (characterContainer == null || !EngineObject.Exists(characterContainer) || playerInfo == null)
         {
@@ -271,7 +271,7 @@ public partial class TitleMenu
             Log.Error($"TitleMenu.InitCharacterIcon - Invalid index {id}: showing character 0");
             id = 0;
         }
-        rig.GetComponent<Avatar>()?.Load(Cast.Characters.characters[id], playerInfo.poseId, image);
+        rig.GetComponent<Avatar>()?.Load(Cast.Characters.characters[id], playerInfo.poseId, image, waitFrames);
 
         var background = image.Transform.Parent?.GameObject.GetComponent<Image>();
         if (background != null) background.color = playerInfo.backgroundColour;

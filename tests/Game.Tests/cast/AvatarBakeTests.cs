@@ -147,4 +147,43 @@ public sealed class AvatarBakeTests : IDisposable
         Assert.IsType<Texture2D>(image.texture);
         Assert.Equal(0, Count<Avatar>());
     }
+    [Fact]
+    public void AScreenOfPortraitsTakesTurnsFourAFrameInTheOrderAsked()
+    {
+        var window = new GameObject("window");
+        var images = Enumerable.Range(0, 10).Select(_ => Image()).ToArray();
+        host.Frame(() =>
+        {
+            for (int i = 0; i < images.Length; i++)
+                ChoosePortraits.Portrait(window, images[i], i, 0, new System.Numerics.Vector3(100 * (i + 1), 0, 0));
+        });
+        // a rig waiting for its turn has no character yet
+        Assert.Equal(ChoosePortraits.portraitsPerFrame, GameObject.FindObjectsOfType<Avatar>().Count(a => a.character != null));
+        // each frame's four cameras rendered in it and bake the next; the rest wait with theirs off
+        foreach (int baked in new[] { 4, 8, 10 })
+        {
+            host.Step();
+            var done = images.Select(i => i.texture is Texture2D).ToArray();
+            Assert.Equal(Enumerable.Range(0, 10).Select(i => i < baked), done);
+            Assert.True(GameObject.FindObjectsOfType<Camera>().Count(c => c.Enabled) <= ChoosePortraits.portraitsPerFrame);
+        }
+        Assert.Equal(0, Count<Avatar>());
+    }
+
+    [Fact]
+    public void ARigWaitingForItsTurnGoesWithItsWindow()
+    {
+        var window = new GameObject("window");
+        var images = Enumerable.Range(0, 6).Select(_ => Image()).ToArray();
+        host.Frame(() =>
+        {
+            for (int i = 0; i < images.Length; i++)
+                ChoosePortraits.Portrait(window, images[i], i, 0, new System.Numerics.Vector3(100 * (i + 1), 0, 0));
+        });
+        EngineObject.Destroy(window);
+        host.Step(3);
+        Assert.Equal(0, Count<Avatar>());
+        Assert.Equal(0, Count<Camera>());
+        Assert.All(images.Skip(ChoosePortraits.portraitsPerFrame), i => Assert.IsNotType<Texture2D>(i.texture));
+    }
 }
