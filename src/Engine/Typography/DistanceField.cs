@@ -11,26 +11,25 @@ public static class DistanceField
     /// <summary>
     /// Working buffers one thread reuses from glyph to glyph, so that a face's few hundred glyphs
     /// do not each allocate their large-pixel grids (over a megabyte a glyph, a gigabyte for the
-    /// bundled faces, and the collections it set off stopped the main thread at start-up).
+    /// bundled faces, and the collections it set off stopped the main thread at start-up). The
+    /// distance grids are kept a row to an array (see <see cref="SquaredDistanceRows"/>).
     /// </summary>
     public sealed class Scratch
     {
         internal bool[] inside = [];
-        internal float[] toInside = [];
-        internal float[] toOutside = [];
+        internal float[][] toInside = [];
+        internal float[][] toOutside = [];
         internal float[] f = [];
         internal float[] d = [];
         internal int[] v = [];
         internal float[] z = [];
 
-        internal void Fit(int pixels, int line)
+        internal void Fit(int width, int height)
         {
-            if (inside.Length < pixels)
-            {
-                inside = new bool[pixels];
-                toInside = new float[pixels];
-                toOutside = new float[pixels];
-            }
+            if (inside.Length < width * height) inside = new bool[width * height];
+            toInside = FitRows(toInside, width, height);
+            toOutside = FitRows(toOutside, width, height);
+            int line = Math.Max(width, height);
             if (f.Length < line)
             {
                 f = new float[line];
@@ -38,6 +37,17 @@ public static class DistanceField
                 v = new int[line];
                 z = new float[line + 1];
             }
+        }
+
+        private static float[][] FitRows(float[][] rows, int width, int height)
+        {
+            if (rows.Length >= height && (height == 0 || rows[0].Length >= width)) return rows;
+            // rows as wide as the widest grid yet, so a narrower glyph after a wide one reuses them
+            int w = Math.Max(width, rows.Length > 0 ? rows[0].Length : 0);
+            var fitted = new float[Math.Max(height, rows.Length)][];
+            for (int y = 0; y < fitted.Length; y++)
+                fitted[y] = y < rows.Length && rows[y].Length >= w ? rows[y] : new float[w];
+            return fitted;
         }
     }
 
@@ -62,7 +72,7 @@ public static class DistanceField
         outHeight = (height + 2 * pad + s - 1) / s;
         int w = outWidth * s, h = outHeight * s;
 
-        scratch.Fit(w * h, Math.Max(w, h));
+        scratch.Fit(w, h);
         var inside = scratch.inside;
         Array.Clear(inside, 0, w * h);
         for (int y = 0; y < height; y++)
@@ -86,12 +96,14 @@ public static class DistanceField
                 float sum = 0;
                 for (int dy = lo; dy <= hi; dy++)
                 {
-                    int row = (oy * s + dy) * w + ox * s;
+                    int y = oy * s + dy;
+                    int row = y * w + ox * s;
+                    float[] outsideRow = toOutside[y], insideRow = toInside[y];
                     for (int dx = lo; dx <= hi; dx++)
                     {
-                        int i = row + dx;
+                        int x = ox * s + dx;
                         // Half a pixel either way puts the outline between the last pixel in and the first out.
-                        sum += inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
+                        sum += inside[row + dx] ? MathF.Sqrt(outsideRow[x]) - 0.5f : 0.5f - MathF.Sqrt(insideRow[x]);
                     }
                 }
                 float distance = sum / taps / s;
@@ -107,34 +119,52 @@ public static class DistanceField
     /// </summary>
     public static float[] SquaredDistances(bool[] inside, int w, int h, bool target)
     {
+        var rows = SquaredDistanceRows(inside, w, h, target);
         var grid = new float[w * h];
-        var scratch = new Scratch();
-        scratch.Fit(0, Math.Max(w, h));
-        SquaredDistances(inside, w, h, target, grid, scratch);
+        for (int y = 0; y < h; y++) Array.Copy(rows[y], 0, grid, y * w, w);
         return grid;
     }
 
-    // Into the first w × h of grid, with the line buffers of scratch (already fitted).
-    private static void SquaredDistances(bool[] inside, int w, int h, bool target, float[] grid, Scratch scratch)
+    /// <summary>
+    /// As <see cref="SquaredDistances(bool[], int, int, bool)"/>, a row to an array (each at least
+    /// <paramref name="w"/> long). A large picture's grid whole (the praise stickers' are five to seven
+    /// megabytes) goes to the large-object heap, and each of those set off a full collection.
+    /// </summary>
+    public static float[][] SquaredDistanceRows(bool[] inside, int w, int h, bool target)
+    {
+        ArgumentNullException.ThrowIfNull(inside);
+        if (w < 0 || h < 0 || inside.Length < w * h) throw new ArgumentException($"a {w} × {h} grid needs {w * h} flags, not {inside.Length}");
+        var scratch = new Scratch();
+        scratch.Fit(w, h);
+        SquaredDistances(inside, w, h, target, scratch.toInside, scratch);
+        return scratch.toInside;
+    }
+
+    // Into the first w of the first h rows of grid, with the line buffers of scratch (already fitted).
+    private static void SquaredDistances(bool[] inside, int w, int h, bool target, float[][] grid, Scratch scratch)
     {
         const float far = 1e20f;
-        int count = w * h;
-        for (int i = 0; i < count; i++) grid[i] = inside[i] == target ? 0 : far;
+        for (int y = 0; y < h; y++)
+        {
+            var row = grid[y];
+            for (int x = 0; x < w; x++) row[x] = inside[y * w + x] == target ? 0 : far;
+        }
         var f = scratch.f;
         var d = scratch.d;
         var v = scratch.v;
         var z = scratch.z;
         for (int x = 0; x < w; x++)
         {
-            for (int y = 0; y < h; y++) f[y] = grid[y * w + x];
+            for (int y = 0; y < h; y++) f[y] = grid[y][x];
             Transform1D(f, d, v, z, h);
-            for (int y = 0; y < h; y++) grid[y * w + x] = d[y];
+            for (int y = 0; y < h; y++) grid[y][x] = d[y];
         }
         for (int y = 0; y < h; y++)
         {
-            for (int x = 0; x < w; x++) f[x] = grid[y * w + x];
+            var row = grid[y];
+            Array.Copy(row, f, w);
             Transform1D(f, d, v, z, w);
-            for (int x = 0; x < w; x++) grid[y * w + x] = d[x];
+            Array.Copy(d, row, w);
         }
     }
 

@@ -122,12 +122,17 @@ public static partial class PraiseArt
         return mask;
     }
 
-    /// <summary>Distance from each pixel to the nearest pixel where <paramref name="target"/> is <paramref name="want"/> (0 on them), exact Euclidean.</summary>
-    internal static float[] Distance(bool[] target, int width, int height, bool want = true)
+    /// <summary>Distance from each pixel to the nearest pixel where <paramref name="target"/> is <paramref name="want"/> (0 on them), exact Euclidean, a row to an array.</summary>
+    internal static float[][] Distance(bool[] target, int width, int height, bool want = true)
     {
-        var g = DistanceField.SquaredDistances(target, width, height, want);
-        for (int i = 0; i < g.Length; i++) g[i] = MathF.Sqrt(g[i]);
-        return g;
+        // a row to an array: a sticker's grid whole would go to the large-object heap
+        var rows = DistanceField.SquaredDistanceRows(target, width, height, want);
+        for (int y = 0; y < height; y++)
+        {
+            var row = rows[y];
+            for (int x = 0; x < width; x++) row[x] = MathF.Sqrt(row[x]);
+        }
+        return rows;
     }
 
     /// <summary>

@@ -186,10 +186,10 @@ public static partial class PraiseArt
                 for (int s = 1; s <= 3; s++)
                 {
                     int yy = y - (int)(depth * s / 3);
-                    if (yy >= 0) below = MathF.Min(below, toInk[yy * width + x]);
+                    if (yy >= 0) below = MathF.Min(below, toInk[yy][x]);
                 }
                 if (below <= outline) colour = Premul(edgeColour, 1);
-                if (toInk[i] <= outline) colour = Over(Premul(outlineColour, 1), colour);
+                if (toInk[y][x] <= outline) colour = Over(Premul(outlineColour, 1), colour);
                 if (mask[i])
                 {
                     // Where this column's letter sits on the arch, to run the gradient along it.
@@ -197,7 +197,7 @@ public static partial class PraiseArt
                     float lift = arch * hiEm * (1 - Math.Clamp(u * u, 0f, 1f));
                     float t = Math.Clamp((y + lift - capTop) / (baseline - capTop), 0f, 1f);
                     var fill = t < 0.5f ? Mix(look.top, look.middle, t / 0.5f) : Mix(look.middle, look.bottom, (t - 0.5f) / 0.5f);
-                    float inside = toClear[i];
+                    float inside = toClear[y][x];
                     // A darker rim makes each letter read inside the outline.
                     fill = Mix(fill, Shade(look.bottom, 0.85f), 0.45f * (1 - Smooth(0, rim, inside)));
                     // The gloss: a soft white lens over the upper part of each stroke.

@@ -78,9 +78,10 @@ public sealed class DistanceFieldTests
     public void ReusedWorkingBuffersGiveWhatFreshOnesGive()
     {
         // Large, then small, then large again, then empty: a smaller glyph after a larger one
-        // finds the buffers holding the larger one's pixels, the padding included.
+        // finds the buffers holding the larger one's pixels, the padding included; a tall narrow
+        // glyph after a wide short one needs more rows than the buffers have, and the reverse wider ones.
         var random = new Random(7);
-        var glyphs = new (int w, int h)[] { (90, 70), (12, 30), (64, 64), (40, 8), (90, 70) }.Select(size =>
+        var glyphs = new (int w, int h)[] { (90, 70), (12, 30), (64, 64), (40, 8), (90, 70), (10, 120), (130, 10), (60, 60) }.Select(size =>
         {
             var pixels = new byte[size.w * size.h];
             if (size.w != 40) random.NextBytes(pixels);
@@ -121,5 +122,18 @@ public sealed class DistanceFieldTests
                     Assert.Equal(best, d[y * w + x]);
                 }
         }
+    }
+
+    [Fact]
+    public void RowsHoldTheSameDistancesAsTheWholeGrid()
+    {
+        const int w = 37, h = 23;
+        var random = new Random(3);
+        var inside = Enumerable.Range(0, w * h).Select(_ => random.NextDouble() < 0.2).ToArray();
+        var grid = DistanceField.SquaredDistances(inside, w, h, true);
+        var rows = DistanceField.SquaredDistanceRows(inside, w, h, true);
+        Assert.True(rows.Length >= h);
+        for (int y = 0; y < h; y++) Assert.Equal(grid.AsSpan(y * w, w).ToArray(), rows[y].AsSpan(0, w).ToArray());
+        Assert.Throws<ArgumentException>(() => DistanceField.SquaredDistanceRows(new bool[w * h - 1], w, h, true));
     }
 }
