@@ -44,8 +44,10 @@ public partial class Avatar : Component
     /// <summary>
     /// Renders <paramref name="characterTemplate"/> in pose <paramref name="poseId"/> into
     /// <paramref name="image"/>, then bakes it and removes the rig. The character is placed and
-    /// the camera renders in this frame, or both wait <paramref name="waitFrames"/> frames (the
-    /// image shows the still empty target meanwhile).
+    /// the camera renders in this frame, or both wait <paramref name="waitFrames"/> frames. A
+    /// waiting rig shows a clear picture of its own on the image and makes its target at its turn:
+    /// two dozen never-drawn targets on screen at once cost the software renderer 15–30 ms to
+    /// sample, and making them 1 ms each. A later load into the same image takes it over, waiting or not.
     /// </summary>
     public void Load(Template? characterTemplate, int poseId, RawImage? image, int waitFrames = 0)
     {
@@ -66,8 +68,23 @@ public partial class Avatar : Component
         baking?.Stop();
         baking = new Co.Routine().WaitForFrames(waitFrames).Then(() =>
         {
-            if (!IsDestroyed) Place(characterTemplate, poseId, image, render: true);
+            if (IsDestroyed) return;
+            // taken over by another rig while this one waited: nothing of this one's to show
+            bool ours = image == null || !Exists(image) || ReferenceEquals(image.texture, placeholder);
+            DropPlaceholder();
+            if (!ours || !Place(characterTemplate, poseId, image, render: true)) Destroy(GameObject);
         }).WaitForFrames(1).Then(Bake).Start();
+    }
+
+    // The clear picture a waiting rig shows on its image, its own so that a takeover can be told.
+    private Texture2D? placeholder;
+
+    private void DropPlaceholder()
+    {
+        if (placeholder == null) return;
+        if (targetImage != null && Exists(targetImage) && ReferenceEquals(targetImage.texture, placeholder)) targetImage.texture = null;
+        Destroy(placeholder);
+        placeholder = null;
     }
 
     // Puts the character on the rig in its pose and points the camera at the image; false when the rig cannot render.
@@ -93,7 +110,7 @@ public partial class Avatar : Component
         return true;
     }
 
-    // Gives the camera its target and the image that target, the camera on or off.
+    // Gives the camera its target and the image that target, or (not rendering yet) turns the camera off and shows the placeholder.
     private bool Aim(string characterName, RawImage? image, bool render)
     {
         cam = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Camera>() : null;
@@ -102,10 +119,19 @@ public partial class Avatar : Component
             Log.Error($"Avatar - {GameObject.name} has no camera as its first child");
             return false;
         }
-        if (target == null || target.IsDestroyed) target = new RenderTexture(pictureSize, pictureSize, 24) { name = "Avatar " + characterName };
-        cam.targetTexture = target;
         cam.Enabled = render;
         targetImage = image;
+        if (!render)
+        {
+            DropPlaceholder();
+            placeholder = new Texture2D(1, 1) { name = "Avatar waiting " + characterName };
+            placeholder.Apply();
+            if (image != null && Exists(image)) image.texture = placeholder;
+            return true;
+        }
+        DropPlaceholder();
+        if (target == null || target.IsDestroyed) target = new RenderTexture(pictureSize, pictureSize, 24) { name = "Avatar " + characterName };
+        cam.targetTexture = target;
         if (image != null && Exists(image)) image.texture = target;
         return true;
     }
@@ -214,6 +240,7 @@ public partial class Avatar : Component
     {
         baking?.Stop();
         if (Exists(character)) Destroy(character);
+        DropPlaceholder();
         if (target != null)
         {
             if (targetImage != null && Exists(targetImage) && ReferenceEquals(targetImage.texture, target)) targetImage.texture = null;

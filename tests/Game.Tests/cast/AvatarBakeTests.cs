@@ -163,7 +163,7 @@ public sealed class AvatarBakeTests : IDisposable
         foreach (int baked in new[] { 4, 8, 10 })
         {
             host.Step();
-            var done = images.Select(i => i.texture is Texture2D).ToArray();
+            var done = images.Select(Baked).ToArray();
             Assert.Equal(Enumerable.Range(0, 10).Select(i => i < baked), done);
             Assert.True(GameObject.FindObjectsOfType<Camera>().Count(c => c.Enabled) <= ChoosePortraits.portraitsPerFrame);
         }
@@ -184,6 +184,49 @@ public sealed class AvatarBakeTests : IDisposable
         host.Step(3);
         Assert.Equal(0, Count<Avatar>());
         Assert.Equal(0, Count<Camera>());
-        Assert.All(images.Skip(ChoosePortraits.portraitsPerFrame), i => Assert.IsNotType<Texture2D>(i.texture));
+        Assert.All(images.Skip(ChoosePortraits.portraitsPerFrame), i => Assert.Null(i.texture));
+    }
+
+    private static bool Baked(RawImage image) => image.texture is Texture2D { Width: Avatar.pictureSize };
+
+    [Fact]
+    public void AWaitingRigShowsAClearPictureAndMakesItsTargetAtItsTurn()
+    {
+        var image = Image();
+        var avatar = NewRig();
+        host.Frame(() => avatar.Load(Catalogue.characters[3], 0, image, waitFrames: 2));
+        var waiting = Assert.IsType<Texture2D>(image.texture);
+        Assert.Equal((1, 1, (Color32)Color.Clear), (waiting.Width, waiting.Height, waiting.GetPixel32(0, 0)));
+        Assert.Equal(0, Count<RenderTexture>());
+        Assert.False(avatar.cam!.Enabled);
+        host.Step();
+        Assert.Same(waiting, image.texture);
+        host.Step();
+        Assert.IsType<RenderTexture>(image.texture);
+        Assert.True(waiting.IsDestroyed);
+        host.Step();
+        Assert.True(Baked(image));
+        Assert.Equal(0, Count<Avatar>());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ALaterLoadIntoTheSameImageWinsOverARigStillWaiting(int laterWait)
+    {
+        var image = Image();
+        host.Frame(() => NewRig().Load(Catalogue.characters[5], 0, image, waitFrames: 3));
+        host.Frame(() => NewRig().Load(Catalogue.characters[6], 0, image, waitFrames: laterWait));
+        // the first rig goes at its turn without drawing over the second's picture
+        Texture? second = null;
+        for (int i = 0; i < 5; i++)
+        {
+            host.Step();
+            if (second != null) Assert.Same(second, image.texture);
+            else if (Baked(image)) second = image.texture;
+        }
+        Assert.NotNull(second);
+        Assert.Equal(0, Count<Avatar>());
+        Assert.Equal(0, Count<RenderTexture>());
     }
 }
