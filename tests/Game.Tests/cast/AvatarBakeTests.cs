@@ -147,16 +147,23 @@ public sealed class AvatarBakeTests : IDisposable
         Assert.IsType<Texture2D>(image.texture);
         Assert.Equal(0, Count<Avatar>());
     }
-    [Fact]
-    public void AScreenOfPortraitsTakesTurnsFourAFrameInTheOrderAsked()
+
+    /// <summary>A screen's worth of portraits asked for in one frame, as the customisation screens do.</summary>
+    private RawImage[] Portraits(GameObject window, int count)
     {
-        var window = new GameObject("window");
-        var images = Enumerable.Range(0, 10).Select(_ => Image()).ToArray();
+        var images = Enumerable.Range(0, count).Select(_ => Image()).ToArray();
         host.Frame(() =>
         {
             for (int i = 0; i < images.Length; i++)
                 ChoosePortraits.Portrait(window, images[i], i, 0, new System.Numerics.Vector3(100 * (i + 1), 0, 0));
         });
+        return images;
+    }
+
+    [Fact]
+    public void AScreenOfPortraitsTakesTurnsFourAFrameInTheOrderAsked()
+    {
+        var images = Portraits(new GameObject("window"), 10);
         // a rig waiting for its turn has no character yet
         Assert.Equal(ChoosePortraits.portraitsPerFrame, GameObject.FindObjectsOfType<Avatar>().Count(a => a.character != null));
         // each frame's four cameras rendered in it and bake the next; the rest wait with theirs off
@@ -174,12 +181,7 @@ public sealed class AvatarBakeTests : IDisposable
     public void ARigWaitingForItsTurnGoesWithItsWindow()
     {
         var window = new GameObject("window");
-        var images = Enumerable.Range(0, 6).Select(_ => Image()).ToArray();
-        host.Frame(() =>
-        {
-            for (int i = 0; i < images.Length; i++)
-                ChoosePortraits.Portrait(window, images[i], i, 0, new System.Numerics.Vector3(100 * (i + 1), 0, 0));
-        });
+        var images = Portraits(window, 6);
         EngineObject.Destroy(window);
         host.Step(3);
         Assert.Equal(0, Count<Avatar>());
