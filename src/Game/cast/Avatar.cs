@@ -59,7 +59,7 @@ public partial class Avatar : Component
         }
         if (waitFrames <= 0)
         {
-            if (!Place(characterTemplate, poseId, image, render: true)) return;
+            if (!Place(characterTemplate, poseId, image)) return;
             baking?.Stop();
             baking = new Co.Routine().WaitForFrames(1).Then(Bake).Start();
             return;
@@ -71,8 +71,7 @@ public partial class Avatar : Component
             if (IsDestroyed) return;
             // taken over by another rig while this one waited: nothing of this one's to show
             bool ours = image == null || !Exists(image) || ReferenceEquals(image.texture, placeholder);
-            DropPlaceholder();
-            if (!ours || !Place(characterTemplate, poseId, image, render: true)) Destroy(GameObject);
+            if (!ours || !Place(characterTemplate, poseId, image)) Destroy(GameObject);
         }).WaitForFrames(1).Then(Bake).Start();
     }
 
@@ -88,7 +87,7 @@ public partial class Avatar : Component
     }
 
     // Puts the character on the rig in its pose and points the camera at the image; false when the rig cannot render.
-    private bool Place(Template characterTemplate, int poseId, RawImage? image, bool render)
+    private bool Place(Template characterTemplate, int poseId, RawImage? image)
     {
         if (Exists(character))
         {
@@ -104,7 +103,7 @@ public partial class Avatar : Component
         foreach (var g in Hierarchy.DepthFirst(character, includeInactive: true)) g.layer = layer;
         CharacterMaterials.MakeImmuneToFade(character);
 
-        if (!Aim(character.name, image, render)) return false;
+        if (!Aim(character.name, image, render: true)) return false;
         rootBone = Transform.ChildCount > 1 && Transform.GetChild(1).ChildCount > 0 ? Transform.GetChild(1).GetChild(0) : null;
         LoadPose(poseId);
         return true;
@@ -121,15 +120,14 @@ public partial class Avatar : Component
         }
         cam.Enabled = render;
         targetImage = image;
+        DropPlaceholder();
         if (!render)
         {
-            DropPlaceholder();
             placeholder = new Texture2D(1, 1) { name = "Avatar waiting " + characterName };
             placeholder.Apply();
             if (image != null && Exists(image)) image.texture = placeholder;
             return true;
         }
-        DropPlaceholder();
         if (target == null || target.IsDestroyed) target = new RenderTexture(pictureSize, pictureSize, 24) { name = "Avatar " + characterName };
         cam.targetTexture = target;
         if (image != null && Exists(image)) image.texture = target;
