@@ -91,11 +91,9 @@ public sealed class LoadTimeTests : IDisposable
     [Fact]
     public void ARendererWarmUpTakesAFrameAPieceBehindTheSplash()
     {
-        var before = RenderDevice.Current;
         var warmup = new CountingWarmup(4);
-        try
+        WithDevice(warmup, () =>
         {
-            RenderDevice.Current = warmup;
             LoadTime.RunBehind();
             host.Step(); // frame 0 is drawn before any of it
             host.Step(2); // the code, then the first piece of the warm-up
@@ -107,24 +105,29 @@ public sealed class LoadTimeTests : IDisposable
             host.Step(11);
             Assert.True(LoadTime.Done);
             Assert.Equal(4, warmup.calls);
-        }
-        finally
-        {
-            RenderDevice.Current = before;
-        }
+        });
     }
 
     [Fact]
     public void RunFinishesARendererWarmUpInTheOneCall()
     {
-        var before = RenderDevice.Current;
         var warmup = new CountingWarmup(5);
-        try
+        WithDevice(warmup, () =>
         {
-            RenderDevice.Current = warmup;
             LoadTime.Run();
             Assert.Equal(5, warmup.calls);
             Assert.True(LoadTime.Done);
+        });
+    }
+
+    // Runs with the render device standing in for the window's, and puts the one before back.
+    private static void WithDevice(IRenderDevice device, Action test)
+    {
+        var before = RenderDevice.Current;
+        try
+        {
+            RenderDevice.Current = device;
+            test();
         }
         finally
         {
