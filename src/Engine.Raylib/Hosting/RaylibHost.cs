@@ -122,6 +122,7 @@ public sealed partial class RaylibHost
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(120, 120);
         Application.IsHeadless = false;
+        LatePresent.Reset();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Clipboard.Use(new RaylibClipboard());
         // Sound is optional: without a sound card the game plays silently.
@@ -161,26 +162,29 @@ public sealed partial class RaylibHost
     private void Loop()
     {
         var input = new RaylibInput();
-        int frameRate = int.MinValue;
+        // Raylib's EndDrawing would show the frame, pace, time it and read the devices all at once;
+        // this loop shows each frame late (LatePresent), so it paces, times and reads the devices
+        // itself. The first frame has no time behind it.
+        float deltaTime = 0;
+        long lastRead = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!WindowShouldClose() && !Application.QuitRequested && (options.frames <= 0 || FramesRun < options.frames))
         {
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            int wanted = options.uncapped ? 0 : Application.targetFrameRate;
-            if (wanted != frameRate)
-            {
-                frameRate = wanted;
-                SetTargetFPS(Math.Max(frameRate, 0));
-            }
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
             bool lastCounted = options.frames > 0 && FramesRun == options.frames - 1;
             drewThisFrame = false;
             BeginFrameTiming();
-            Runtime.Step(GetFrameTime(), input.Read(Screen.Height), draw: () =>
+            Runtime.Step(deltaTime, input.Read(Screen.Height), draw: () =>
                 DrawFrame(capture: options.screenshotPath != null && (lastCounted || Application.QuitRequested)));
-            // Raylib reads the devices in EndDrawing: a frame must end its drawing even when the loop skipped it.
+            // The last frame must be shown even when the loop skipped this one's drawing.
             if (!drewThisFrame) DrawFrame(capture: false);
+            WaitForFrameRate(lastRead);
+            PollInputEvents();
+            long read = System.Diagnostics.Stopwatch.GetTimestamp();
+            deltaTime = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastRead, read).TotalSeconds;
+            lastRead = read;
             EndFrameTiming(LongFrames.Since(frameStart));
             FramesRun++;
             if (FramesRun == 1)
@@ -200,6 +204,16 @@ public sealed partial class RaylibHost
                 }
             }
         }
+        LatePresent.Present();
+    }
+
+    /// <summary>Sleeps out what is left of the frame at <see cref="Application.targetFrameRate"/> (none uncapped or at 0 or below).</summary>
+    private void WaitForFrameRate(long since)
+    {
+        int wanted = options.uncapped ? 0 : Application.targetFrameRate;
+        if (wanted <= 0) return;
+        double left = 1.0 / wanted - System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds;
+        if (left > 0) WaitTime(left);
     }
 
     private static void Safely(Action? action, string what)
@@ -215,9 +229,15 @@ public sealed partial class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Shows the frame before (its pixels were filled while this frame updated), then draws this one
+    /// and sends it on to be filled in; it is shown as the next frame draws (<see cref="LatePresent"/>).
+    /// </summary>
     private void DrawFrame(bool capture)
     {
         drewThisFrame = true;
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (LatePresent.Present()) TimePresent(LongFrames.Since(presentStart));
         BeginDrawing();
         try
         {
@@ -239,9 +259,7 @@ public sealed partial class RaylibHost
         }
         finally
         {
-            long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            EndDrawing();
-            TimePresent(LongFrames.Since(presentStart));
+            LatePresent.Flush();
         }
     }
 
@@ -296,6 +314,7 @@ public sealed partial class RaylibHost
         if (Clipboard.Device is RaylibClipboard) Clipboard.Use(new MemoryClipboard());
         RaylibAudio.Shutdown();
         SavePlacement();
+        LatePresent.Present();
         CloseWindow();
         Application.IsHeadless = true;
         Log.Info($"window closed after {FramesRun} frames");

@@ -209,6 +209,9 @@ internal sealed partial class ShaderWarmup
     // The window's corner, drawn in the update before the frame's clear: the frame never shows it.
     private static void BeginWindowCorner()
     {
+        // Warm-ups run in the update, before the frame waiting to be shown is: show it first, or
+        // this would draw into it.
+        Hosting.LatePresent.Present();
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -83,4 +83,28 @@ public sealed class RaylibHostWindowTests : WindowTest
         var corner = Enumerable.Range(0, 12).Select(i => At(png, 250 + i, 50 + i)).ToList();
         Assert.Contains(corner, p => p != Rgba(background) && p != Rgba(Color.White));
     }
+
+    /// <summary>Writes down the time each frame it sees was stepped with.</summary>
+    private sealed class FrameTimes : Component
+    {
+        public List<float>? into;
+
+        protected override void Update() => into?.Add(Time.DeltaTime);
+    }
+
+    [Fact]
+    public void InAWindowTheFirstFrameTakesNoTimeAndEachLaterOneTheTimeSinceTheDevicesWereRead()
+    {
+        WindowTrait.RequireDisplay();
+        var deltas = new List<float>();
+        var host = new RaylibHost(new RaylibHostOptions { width = Width, height = Height, frames = 5, uncapped = true });
+
+        int code = host.Run(() => new GameObject("clock").AddComponent<FrameTimes>().into = deltas);
+
+        Assert.Equal(RaylibHost.exitOk, code);
+        Assert.Equal(5, deltas.Count);
+        Assert.Equal(0f, deltas[0]);
+        // the loop reads the devices and the time itself, Raylib's EndDrawing being left out
+        Assert.All(deltas.Skip(1), d => Assert.True(d > 0, $"a later frame was stepped with {d} s"));
+    }
 }
