@@ -9,8 +9,10 @@ namespace Wobblewords.Engine.Raylib.Hosting;
 /// <see cref="Present"/> at the start of the next frame's drawing. On the software renderer the
 /// pixels are filled on its own threads, so they are filled while the main thread reads the devices
 /// and runs the next frame's fixed steps and updates, instead of the main thread waiting for them.
-/// Whatever draws into the window outside a frame's drawing presents first, or it would draw into
-/// the frame waiting to be shown. Main thread only, with the window open.
+/// A frame capped at a frame rate with time to spare is shown before the host sleeps, so the cap
+/// adds no wait between drawing and showing. Whatever draws into the window outside a frame's
+/// drawing presents first, or it would draw into the frame waiting to be shown. Main thread only,
+/// with the window open.
 /// </summary>
 internal static class LatePresent
 {

@@ -207,12 +207,20 @@ public sealed partial class RaylibHost
         LatePresent.Present();
     }
 
-    /// <summary>Sleeps out what is left of the frame at <see cref="Application.targetFrameRate"/> (none uncapped or at 0 or below).</summary>
+    /// <summary>
+    /// Sleeps out what is left of the frame at <see cref="Application.targetFrameRate"/> (none
+    /// uncapped or at 0 or below). A frame with time to spare is shown first: it would otherwise
+    /// wait through the sleep and the next update before anyone saw it.
+    /// </summary>
     private void WaitForFrameRate(long since)
     {
         int wanted = options.uncapped ? 0 : Application.targetFrameRate;
         if (wanted <= 0) return;
-        double left = 1.0 / wanted - System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds;
+        double period = 1.0 / wanted;
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds >= period) return;
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (LatePresent.Present()) TimePresent(LongFrames.Since(presentStart));
+        double left = period - System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds;
         if (left > 0) WaitTime(left);
     }
 
