@@ -3,7 +3,8 @@ using Wobblewords.Tools.QuietSolver;
 
 // quietsolver INPUT OUTPUT: writes a copy of the physics library at INPUT to OUTPUT without its
 // island solver's stopwatch calls (see SolverTimings). Where the library holds none (a release that
-// changed its solver), the copy is the library as it is and a warning says so.
+// changed its solver), the copy is the library as it is and a warning says so; the engine's
+// SolverLibraryTests then fail until this tool is brought up to date or dropped.
 if (args.Length != 2)
 {
     Console.Error.WriteLine("usage: quietsolver INPUT OUTPUT");
@@ -28,7 +29,7 @@ try
     else Console.WriteLine($"quietsolver: {removed} stopwatch calls taken out of {Path.GetFileName(input)}");
     return 0;
 }
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
 {
     Console.Error.WriteLine($"quietsolver: error: cannot rewrite {input}: {e.Message}");
     return 1;

@@ -15,10 +15,11 @@ public static class SolverTimings
     public const string islandType = "nkast.Aether.Physics2D.Dynamics.Island";
     public const string watchField = "_watch";
 
-    /// <summary>Blanks the island's stopwatch starts and stops; returns how many there were.</summary>
+    /// <summary>Blanks the island's stopwatch starts and stops; returns how many there were (none in a library without that island).</summary>
     public static int Remove(ModuleDefinition module)
     {
-        var island = module.GetType(islandType) ?? throw new InvalidOperationException($"the physics library has no {islandType}");
+        var island = module.GetType(islandType);
+        if (island == null) return 0;
         int removed = 0;
         foreach (var method in island.Methods)
         {
