@@ -20,9 +20,6 @@ internal static class LatePresent
 
     private static readonly unsafe delegate* unmanaged<void> glFlush = FindFlush();
 
-    /// <summary>A frame is drawn and not yet shown.</summary>
-    public static bool Pending => pending;
-
     /// <summary>Sends the frame drawn so far on to be filled in, and marks it to be shown.</summary>
     public static unsafe void Flush()
     {

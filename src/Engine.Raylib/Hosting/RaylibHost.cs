@@ -204,7 +204,6 @@ public sealed partial class RaylibHost
                 }
             }
         }
-        LatePresent.Present();
     }
 
     /// <summary>
@@ -218,8 +217,7 @@ public sealed partial class RaylibHost
         if (wanted <= 0) return;
         double period = 1.0 / wanted;
         if (System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds >= period) return;
-        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (LatePresent.Present()) TimePresent(LongFrames.Since(presentStart));
+        PresentWaitingFrame();
         double left = period - System.Diagnostics.Stopwatch.GetElapsedTime(since).TotalSeconds;
         if (left > 0) WaitTime(left);
     }
@@ -237,6 +235,13 @@ public sealed partial class RaylibHost
         }
     }
 
+    /// <summary>Shows the frame waiting to be shown, if any, as a part of this frame's time.</summary>
+    private void PresentWaitingFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (LatePresent.Present()) TimePresent(LongFrames.Since(start));
+    }
+
     /// <summary>
     /// Shows the frame before (its pixels were filled while this frame updated), then draws this one
     /// and sends it on to be filled in; it is shown as the next frame draws (<see cref="LatePresent"/>).
@@ -244,8 +249,7 @@ public sealed partial class RaylibHost
     private void DrawFrame(bool capture)
     {
         drewThisFrame = true;
-        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (LatePresent.Present()) TimePresent(LongFrames.Since(presentStart));
+        PresentWaitingFrame();
         BeginDrawing();
         try
         {
